@@ -1,0 +1,6 @@
+namespace PetGame.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

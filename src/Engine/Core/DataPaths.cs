@@ -1,0 +1,58 @@
+namespace PetGame.Engine;
+
+/// <summary>
+/// Where the game may write: the data folder (saves, logs), the pictures folder (photos) and the share folder.
+/// Nothing else on disk is written by the game.
+/// </summary>
+public static class DataPaths
+{
+    public const string GameFolderName = "kitten-garden";
+
+    /// <summary>PETGAME_DATA_DIR, else $XDG_DATA_HOME/kitten-garden, else ~/.local/share/kitten-garden.</summary>
+    public static string DataDir
+    {
+        get
+        {
+            var overridden = Environment.GetEnvironmentVariable("PETGAME_DATA_DIR");
+            if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, GameFolderName);
+            return Path.Combine(Home, ".local", "share", GameFolderName);
+        }
+    }
+
+    /// <summary>PETGAME_PICTURES_DIR, else $XDG_PICTURES_DIR, else ~/Pictures, then the game's own folder inside it.</summary>
+    public static string PicturesDir
+    {
+        get
+        {
+            var overridden = Environment.GetEnvironmentVariable("PETGAME_PICTURES_DIR");
+            if (!string.IsNullOrWhiteSpace(overridden)) return Path.GetFullPath(overridden);
+            var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
+            var root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg) ? xdg : Path.Combine(Home, "Pictures");
+            return Path.Combine(root, "Kitten Garden");
+        }
+    }
+
+    /// <summary>Shared photos go beside the gallery, in a folder of their own.</summary>
+    public static string ShareDir => Path.Combine(PicturesDir, "Shared");
+
+    public static string LogDir => Path.Combine(DataDir, "logs");
+
+    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    /// <summary>
+    /// A file name inside one of the game's folders. Names with a directory part or ".." are refused,
+    /// so outside text can never pick where the game writes.
+    /// </summary>
+    public static string? SafeFileIn(string folder, string fileName)
+    {
+        if (string.IsNullOrWhiteSpace(fileName) || fileName.Contains('/') || fileName.Contains('\\')
+            || fileName.Contains("..") || fileName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+        {
+            Log.Warn($"Refused file name \"{fileName}\": only plain names inside the game's folders are allowed.");
+            return null;
+        }
+        return Path.Combine(folder, fileName);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Text;
+
+namespace PetGame.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>One line of the engine log, kept in memory for tests and the debug overlay.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, double Time);
+
+/// <summary>
+/// The engine log: console, a rotating file in the data folder, and a short in-memory history.
+/// Safe to call from any thread; everything else in the engine is main-thread only.
+/// </summary>
+public static class Log
+{
+    const int HistoryLimit = 2000;
+    const long FileLimitBytes = 1024 * 1024;
+    const int KeptFiles = 3;
+
+    static readonly object s_lock = new();
+    static readonly List<LogEntry> s_history = new();
+    static StreamWriter? s_file;
+    static string? s_filePath;
+    static long s_fileBytes;
+
+    /// <summary>Write lines to standard output as well (off in tests that want a quiet run).</summary>
+    public static bool ToConsole { get; set; } = true;
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? Written;
+
+    /// <summary>A clock for the time stamp; the world sets it to its own frame time.</summary>
+    public static Func<double>? TimeSource { get; set; }
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warn(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception ex, string context)
+        => Write(LogLevel.Error, $"{context}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, TimeSource?.Invoke() ?? 0);
+        lock (s_lock)
+        {
+            s_history.Add(entry);
+            if (s_history.Count > HistoryLimit) s_history.RemoveRange(0, s_history.Count - HistoryLimit);
+            var line = Format(entry);
+            if (ToConsole) Console.WriteLine(line);
+            WriteToFile(line);
+        }
+        Written?.Invoke(entry);
+    }
+
+    /// <summary>A copy of the recent lines, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> History()
+    {
+        lock (s_lock) return s_history.ToArray();
+    }
+
+    public static void ClearHistory()
+    {
+        lock (s_lock) s_history.Clear();
+    }
+
+    /// <summary>Start writing to "game.log" in the given folder, rotating at 1 MiB and keeping three old files.</summary>
+    public static void OpenFile(string folder)
+    {
+        lock (s_lock)
+        {
+            CloseFileLocked();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                s_filePath = Path.Combine(folder, "game.log");
+                s_file = new StreamWriter(new FileStream(s_filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                s_fileBytes = s_file.BaseStream.Length;
+            }
+            catch (Exception ex)
+            {
+                s_file = null;
+                Console.Error.WriteLine($"Log file could not be opened in {folder}: {ex.Message}");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_lock) CloseFileLocked();
+    }
+
+    static void CloseFileLocked()
+    {
+        s_file?.Dispose();
+        s_file = null;
+    }
+
+    static string Format(LogEntry e)
+    {
+        var tag = e.Level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
+        return $"[{e.Time,9:F3}] {tag} {e.Message}";
+    }
+
+    static void WriteToFile(string line)
+    {
+        if (s_file == null || s_filePath == null) return;
+        try
+        {
+            s_file.WriteLine(line);
+            s_fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+            if (s_fileBytes > FileLimitBytes) Rotate();
+        }
+        catch (IOException)
+        {
+            // A full disk must not take the game down; the console still has the line.
+        }
+    }
+
+    static void Rotate()
+    {
+        var path = s_filePath!;
+        s_file!.Dispose();
+        for (int i = KeptFiles - 1; i >= 1; i--)
+        {
+            var from = $"{path}.{i}";
+            if (File.Exists(from)) File.Move(from, $"{path}.{i + 1}", true);
+        }
+        File.Move(path, $"{path}.1", true);
+        var extra = $"{path}.{KeptFiles + 1}";
+        if (File.Exists(extra)) File.Delete(extra);
+        s_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+        s_fileBytes = 0;
+    }
+}

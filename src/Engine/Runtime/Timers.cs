@@ -1,0 +1,123 @@
+namespace PetGame.Engine;
+
+/// <summary>
+/// Named timed calls per component. They run from the frame loop only, in the order they fall due; scheduling the
+/// same name twice gives two calls; a repeating call runs at most once a frame; all die with their component.
+/// </summary>
+internal sealed class Timers
+{
+    struct Entry
+    {
+        public Component Owner;
+        public string Name;
+        public double Due;
+        public float Period; // < 0: once
+        public Action Action;
+        public long Id;
+        public bool Cancelled;
+    }
+
+    readonly World m_world;
+    readonly List<Entry> m_entries = new();
+    long m_nextId;
+    bool m_running;
+    int m_cancelledCount;
+
+    public Timers(World world) => m_world = world;
+
+    public int Count => m_entries.Count - m_cancelledCount;
+
+    public void Add(Component owner, string name, float delay, float period, Action action)
+    {
+        if (owner.IsDestroyed) return;
+        m_entries.Add(new Entry
+        {
+            Owner = owner,
+            Name = name,
+            Due = m_world.Clock.Time + MathF.Max(delay, 0f),
+            Period = period,
+            Action = action,
+            Id = ++m_nextId,
+        });
+    }
+
+    public void Cancel(Component owner, string name)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_entries);
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Cancelled && ReferenceEquals(span[i].Owner, owner) && span[i].Name == name) { span[i].Cancelled = true; m_cancelledCount++; }
+        if (!m_running) Sweep();
+    }
+
+    public void CancelAll(Component owner)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_entries);
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Cancelled && ReferenceEquals(span[i].Owner, owner)) { span[i].Cancelled = true; m_cancelledCount++; }
+        if (!m_running) Sweep();
+    }
+
+    public bool IsPending(Component owner, string name)
+    {
+        foreach (var e in m_entries)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>Runs every call due by now that existed when the pass began, earliest first.</summary>
+    public void RunDue()
+    {
+        double now = m_world.Clock.Time;
+        m_running = true;
+        try
+        {
+            while (true)
+            {
+                int best = -1;
+                double bestDue = double.MaxValue;
+                long bestId = long.MaxValue;
+                for (int i = 0; i < m_entries.Count; i++)
+                {
+                    var e = m_entries[i];
+                    if (e.Cancelled || e.Due > now || e.Id > m_passLimit) continue;
+                    if (e.Due < bestDue || (e.Due == bestDue && e.Id < bestId)) { best = i; bestDue = e.Due; bestId = e.Id; }
+                }
+                if (best < 0) break;
+                var entry = m_entries[best];
+                if (entry.Period < 0)
+                {
+                    entry.Cancelled = true;
+                    m_cancelledCount++;
+                }
+                else
+                {
+                    // Next run no earlier than the next frame, however short the period.
+                    entry.Due = Math.Max(entry.Due + entry.Period, now + 1e-9);
+                }
+                m_entries[best] = entry;
+                if (entry.Owner.IsDestroyed) continue;
+                m_world.Guard(entry.Owner, entry.Name, entry.Action);
+            }
+        }
+        finally
+        {
+            m_running = false;
+        }
+        Sweep();
+        m_passLimit = m_nextId;
+    }
+
+    long m_passLimit;
+
+    /// <summary>Called at the start of a frame so calls scheduled during this frame's pass wait for the next one.</summary>
+    public void BeginFrame() => m_passLimit = m_nextId;
+
+    public void Forget(Component owner) => CancelAll(owner);
+
+    void Sweep()
+    {
+        if (m_cancelledCount == 0) return;
+        m_entries.RemoveAll(static e => e.Cancelled);
+        m_cancelledCount = 0;
+    }
+}

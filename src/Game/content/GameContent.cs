@@ -1,0 +1,15 @@
+using PetGame.Engine;
+
+namespace PetGame.Content;
+
+/// <summary>Registers every scene, template and resource the game is made of.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game opens with.</summary>
+    public const string FirstScene = "Start";
+
+    public static void RegisterAll(World world)
+    {
+        world.Scenes.Register(FirstScene, StartScene.Build);
+    }
+}
