@@ -41,6 +41,7 @@ public static class DesktopHost
         world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
         var renderer = new DesktopRenderer();
+        renderer.Attach(world);
         world.Renderer = renderer;
         Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
 

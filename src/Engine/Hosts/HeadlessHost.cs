@@ -15,10 +15,15 @@ public sealed class HeadlessHost : IDisposable
         World = new World(seed);
         World.Screen.SetSize(width, height);
         World.Store = store ?? PreferenceStore.InMemory();
+        Renderer = new HeadlessRenderBackend();
+        Renderer.Attach(World);
+        World.Renderer = Renderer;
         World.Scenes.SceneChanging += _ => World.Store?.Commit();
     }
 
     public World World { get; }
+
+    public HeadlessRenderBackend Renderer { get; }
 
     public double Time => World.Clock.Time;
 
