@@ -1,4 +1,3 @@
-using System.Text;
 using System.Xml;
 using PetGame.Engine;
 using PetGame.Framework.State;
@@ -100,8 +99,7 @@ public static class TqSetting
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         // Written beside the file and moved over it, so a failed write never leaves half a file.
         var temp = path + ".tmp";
-        var writerSettings = new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false) };
-        using (var writer = XmlWriter.Create(temp, writerSettings)) document.Save(writer);
+        document.Save(temp);
         File.Move(temp, path, overwrite: true);
     }
 
