@@ -36,13 +36,17 @@ public sealed class AssetRegistry
             return null;
         }
         Node root = null!;
+        bool built = true;
         m_world.Build(() =>
         {
             root = new Node(TemplateName(path) + "(Clone)", m_world);
             if (parent != null) root.SetParent(parent, false);
-            build(root);
+            built = m_world.Guard(null, $"building template \"{path}\"", () => build(root));
+            // A half-made copy would carry objects the game does not expect: it goes before any creation hook
+            // runs, and the caller gets none.
+            if (!built) m_world.DestroyImmediate(root);
         });
-        return root;
+        return built ? root : null;
     }
 
     /// <summary>The name a template's root carries: the last part of its path.</summary>

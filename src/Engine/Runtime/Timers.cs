@@ -29,7 +29,7 @@ internal sealed class Timers
 
     public void Add(Component owner, string name, float delay, float period, Action action)
     {
-        if (owner.IsDestroyed) return;
+        if (owner.IsDestroyed || owner.Failed) return;
         m_entries.Add(new Entry
         {
             Owner = owner,
@@ -59,8 +59,9 @@ internal sealed class Timers
 
     public bool IsPending(Component owner, string name)
     {
-        foreach (var e in m_entries)
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_entries);
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Cancelled && ReferenceEquals(span[i].Owner, owner) && span[i].Name == name) return true;
         return false;
     }
 
@@ -76,9 +77,11 @@ internal sealed class Timers
                 int best = -1;
                 double bestDue = double.MaxValue;
                 long bestId = long.MaxValue;
-                for (int i = 0; i < m_entries.Count; i++)
+                // A fresh span each round: a call may have added entries and moved the list's storage.
+                var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_entries);
+                for (int i = 0; i < span.Length; i++)
                 {
-                    var e = m_entries[i];
+                    ref readonly var e = ref span[i];
                     if (e.Cancelled || e.Due > now || e.Id > m_passLimit) continue;
                     if (e.Due < bestDue || (e.Due == bestDue && e.Id < bestId)) { best = i; bestDue = e.Due; bestId = e.Id; }
                 }
@@ -95,8 +98,9 @@ internal sealed class Timers
                     entry.Due = Math.Max(entry.Due + entry.Period, now + 1e-9);
                 }
                 m_entries[best] = entry;
-                if (entry.Owner.IsDestroyed) continue;
-                m_world.Guard(entry.Owner, entry.Name, entry.Action);
+                if (entry.Owner.IsDestroyed || entry.Owner.Failed) continue;
+                try { entry.Action(); }
+                catch (Exception ex) { World.ReportFailure(entry.Owner, entry.Name, ex); }
             }
         }
         finally

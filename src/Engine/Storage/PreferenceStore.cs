@@ -168,20 +168,61 @@ public sealed class PreferenceStore : IDisposable
 
     void OpenFile()
     {
+        string damage;
         try
         {
             OpenAndLoad();
+            return;
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException or FormatException)
+        catch (Exception ex) when (IsDamage(ex))
         {
-            m_connection?.Dispose();
-            m_connection = null;
-            SqliteConnection.ClearAllPools();
-            SetAside(ex.Message);
-            m_values.Clear();
+            CloseConnection();
+            damage = ex.Message;
+        }
+        catch (SqliteException ex)
+        {
+            // Not damage (no permission, locked, disk trouble): the file is left alone, never moved or replaced.
+            GiveUpOnDisk($"The preference store could not be opened ({ex.SqliteErrorCode}): {ex.Message}");
+            return;
+        }
+        try
+        {
+            SetAside(damage);
             OpenAndLoad();
         }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException || IsDamage(ex))
+        {
+            GiveUpOnDisk($"A fresh preference store could not be started: {ex.Message}");
+        }
     }
+
+    /// <summary>A file that is not a store, is cut short, or holds rows the store never writes.</summary>
+    static bool IsDamage(Exception ex) => ex switch
+    {
+        SqliteException s => s.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB,
+        InvalidDataException or FormatException or OverflowException => true,
+        _ => false,
+    };
+
+    const int SQLITE_CORRUPT = 11;
+    const int SQLITE_NOTADB = 26;
+
+    void CloseConnection()
+    {
+        m_connection?.Dispose();
+        m_connection = null;
+        SqliteConnection.ClearAllPools();
+        m_values.Clear();
+    }
+
+    void GiveUpOnDisk(string message)
+    {
+        CloseConnection();
+        Log.Error($"{message}; preferences are kept in memory only for this run.");
+    }
+
+    /// <summary>False when the store could not use its file and keeps values in memory only.</summary>
+    public bool IsOnDisk => m_connection != null;
 
     void OpenAndLoad()
     {
@@ -202,9 +243,17 @@ public sealed class PreferenceStore : IDisposable
         using var reader = read.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
-            m_values[key] = Decode(kind, reader.GetString(2));
+            try
+            {
+                var key = reader.GetString(0);
+                var kind = (Kind)reader.GetInt64(1);
+                m_values[key] = Decode(kind, reader.GetString(2));
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or InvalidCastException)
+            {
+                // A NULL or a blob where the store writes text: not a file this store wrote.
+                throw new InvalidDataException($"unreadable row: {ex.Message}", ex);
+            }
         }
     }
 
