@@ -107,13 +107,20 @@ public sealed class AssetRegistry
     /// </summary>
     public void ReleaseUnused()
     {
-        foreach (var (path, o) in m_cache) m_released[path] = new WeakReference<object>(o);
-        m_cache.Clear();
+        MoveCacheToWeak();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         foreach (var path in m_released.Where(kv => !kv.Value.TryGetTarget(out _)).Select(kv => kv.Key).ToList())
             m_released.Remove(path);
+    }
+
+    // Kept out of ReleaseUnused, so no local of that method holds the last resource alive through the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void MoveCacheToWeak()
+    {
+        foreach (var (path, o) in m_cache) m_released[path] = new WeakReference<object>(o);
+        m_cache.Clear();
     }
 
     public int CachedCount => m_cache.Count;
