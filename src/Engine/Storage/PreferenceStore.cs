@@ -229,16 +229,29 @@ public sealed class PreferenceStore : IDisposable
         var cs = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         m_connection = new SqliteConnection(cs);
         m_connection.Open();
-        Exec("PRAGMA journal_mode=WAL");
-        Exec("PRAGMA synchronous=FULL");
+        // Checked and read before anything is written, so a damaged file is set aside exactly as it was found.
         using (var check = m_connection.CreateCommand())
         {
             check.CommandText = "PRAGMA integrity_check";
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw new InvalidDataException($"integrity check said \"{result}\"");
         }
+        if (HasTable()) ReadRows();
+        Exec("PRAGMA journal_mode=WAL");
+        Exec("PRAGMA synchronous=FULL");
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)");
-        using var read = m_connection.CreateCommand();
+    }
+
+    bool HasTable()
+    {
+        using var cmd = m_connection!.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'";
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    void ReadRows()
+    {
+        using var read = m_connection!.CreateCommand();
         read.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = read.ExecuteReader();
         while (reader.Read())
