@@ -90,6 +90,8 @@ public class PreferenceStoreTests
         using var logs = new LogCapture();
         using var dir = new TempFolder();
         var host = new HeadlessHost(PreferenceStore.Open(dir.Path));
+        int quits = 0;
+        host.World.Quitting += () => quits++;
         try
         {
             host.World.Scenes.Register("Main", _ => { });
@@ -108,6 +110,7 @@ public class PreferenceStoreTests
         {
             host.Dispose();
         }
+        Assert.Equal(1, quits);
     }
 
     // A second store on the same file sees only what the first has committed.

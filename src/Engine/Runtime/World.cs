@@ -13,6 +13,7 @@ public sealed class World
     readonly Queue<Action> m_mainThreadQueue = new();
     readonly object m_queueLock = new();
     double m_fixedAccumulator;
+    bool m_shutDown;
 
     public const int MaxFixedStepsPerFrame = 5;
 
@@ -284,6 +285,8 @@ public sealed class World
     /// <summary>Ends the game: commits unsaved values, tells the services, closes the store.</summary>
     public void Shutdown()
     {
+        if (m_shutDown) return; // hosts and tests may both end the game; quit handlers run once
+        m_shutDown = true;
         try { Quitting?.Invoke(); } catch (Exception ex) { Log.Exception(ex, "quit handler"); }
         for (int i = 0; i < m_systems.Count; i++) Guarded(m_systems[i], static s => s.OnShutdown());
         Store?.Commit();
