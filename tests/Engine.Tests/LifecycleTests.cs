@@ -100,6 +100,27 @@ public class LifecycleTests
         Assert.True(rig.Journal.IndexOf("A.started") > lastCreated);
     }
 
+    [Fact]
+    public void An_object_a_builder_activates_is_created_with_the_rest_of_the_tree()
+    {
+        using var rig = new Rig();
+        var waiting = new Node("waiting", rig.World);
+        waiting.SetActive(false);
+        rig.Probe(waiting, "waiting");
+        rig.World.Scenes.Register("Main", _ =>
+        {
+            rig.NodeWithProbe("first");
+            waiting.SetActive(true);
+            rig.Journal.Add("built");
+        });
+        rig.World.Scenes.KeepAcrossLoads(waiting);
+        rig.World.Scenes.Load("Main");
+        rig.Host.Step(2);
+
+        Assert.Equal(new[] { "built", "first.created", "waiting.created" }, rig.Journal.Lines.Where(l => l == "built" || l.EndsWith("created")));
+        Assert.Single(rig.Journal.With("waiting.started"));
+    }
+
     [Theory]
     [InlineData(1f / 60f, 60, 50)]
     [InlineData(0.02f, 10, 10)]

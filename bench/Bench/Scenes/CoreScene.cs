@@ -6,13 +6,14 @@ namespace PetGame.Bench;
 
 /// <summary>
 /// The engine core alone: ten trees of 31 objects (310 in all) whose components turn, bob, tick and wait every
-/// frame the way game objects do, with no drawing. Every delegate and wait is made once, at start.
+/// frame the way game objects do, and a finger dragging on the screen; no drawing. Every delegate and wait is
+/// made once, at start.
 /// </summary>
 public static class CoreScene
 {
     public const string Name = "core";
 
-    public static void Register() => BenchScenes.Register(Name, "310 objects: frame, late and fixed steps, timed calls, routines", Setup);
+    public static void Register() => BenchScenes.Register(Name, "311 objects: frame, late and fixed steps, timed calls, routines, touches", Setup);
 
     static void Setup(HeadlessHost host)
     {
@@ -23,6 +24,7 @@ public static class CoreScene
 
     static void Build(Scene scene)
     {
+        new Node("Finger").AddComponent<Finger>();
         int index = 0;
         for (int t = 0; t < 10; t++)
         {
@@ -42,6 +44,24 @@ public static class CoreScene
                     if (l == 0) leaf.AddComponent<Pulse>().Seed = index++;
                 }
             }
+        }
+    }
+
+    /// <summary>Presses, drags and lets go on the screen over and over, and reads the touches every frame.</summary>
+    sealed class Finger : Component
+    {
+        public float Travel;
+
+        protected internal override void OnFrame()
+        {
+            var input = World.Input;
+            for (int i = 0; i < input.TouchCount; i++) Travel += input.Touches[i].Delta.Length();
+            long phase = World.Clock.FrameCount % 20;
+            var at = new Vector2(200 + phase * 10, 300);
+            if (phase == 0) input.QueueTouchDown(0, at);
+            else if (phase < 10) input.QueueTouchMove(0, at);
+            else if (phase == 10) input.QueueTouchUp(0, at);
+            if (input.GetKeyUp(Key.Back)) Travel = 0;
         }
     }
 

@@ -169,6 +169,21 @@ public sealed class World
         }
     }
 
+    /// <summary>As <see cref="Guard(Component?, string, Action)"/>, with a state for a static lambda, so a caller in a loop allocates nothing.</summary>
+    public bool Guard<TState>(Component? owner, string what, Action<TState> action, TState state)
+    {
+        try
+        {
+            action(state);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(owner, what, ex);
+            return false;
+        }
+    }
+
     /// <summary>The log line of a hook that threw; hot loops catch themselves and call this, so they need no delegate.</summary>
     internal static void ReportFailure(Component? owner, string what, Exception ex)
     {
