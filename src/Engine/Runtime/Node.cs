@@ -130,9 +130,14 @@ public sealed partial class Node : EngineObject
             return;
         }
         if (ReferenceEquals(parent, m_parent)) return;
-        Vector3 worldPos = Position;
-        Quaternion worldRot = Rotation;
-        Vector3 worldScale = LossyScale;
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (keepWorld)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
 
         if (m_parent != null) m_parent.m_children.Remove(this);
         else Scene.RemoveRoot(this);

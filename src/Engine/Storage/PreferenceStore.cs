@@ -48,7 +48,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!m_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == Kind.Int) return (int)v.Int;
-        WrongKind(key, v.Kind, "integer");
+        WrongKind(key, v.Kind, Kind.Int);
         return defaultValue;
     }
 
@@ -56,7 +56,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!m_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == Kind.Float) return (float)v.Float;
-        WrongKind(key, v.Kind, "float");
+        WrongKind(key, v.Kind, Kind.Float);
         return defaultValue;
     }
 
@@ -64,12 +64,14 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!m_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == Kind.Text) return v.Text ?? "";
-        WrongKind(key, v.Kind, "text");
+        WrongKind(key, v.Kind, Kind.Text);
         return defaultValue;
     }
 
-    static void WrongKind(string key, Kind held, string asked)
-        => Log.Warn($"Preference \"{key}\" holds a {held.ToString().ToLowerInvariant()} value, not {asked}; the default is used.");
+    static void WrongKind(string key, Kind held, Kind asked)
+        => Log.Warn($"Preference \"{key}\" holds {KindName(held)}, not {KindName(asked)}; the default is used.");
+
+    static string KindName(Kind kind) => kind switch { Kind.Int => "an integer", Kind.Float => "a float", _ => "text" };
 
     public IReadOnlyCollection<string> Keys => m_values.Keys;
 
