@@ -32,7 +32,7 @@ public class DestroyTests
         {
             Assert.True(gone == null);
             Assert.False(EngineObject.Alive(gone));
-            Assert.True(gone.Equals(null));
+            Assert.True(gone!.Equals(null));
         }
         Assert.Null(rig.World.Find("Doomed"));
     }

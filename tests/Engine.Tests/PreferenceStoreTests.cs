@@ -52,7 +52,7 @@ public class PreferenceStoreTests
         }
         using (var store = PreferenceStore.Open(dir.Path))
             Assert.Equal(new[] { "after wipe" }, store.Keys);
-        Assert.Empty(logs.Entries.Where(e => e.Level != LogLevel.Info));
+        Assert.DoesNotContain(logs.Entries, e => e.Level != LogLevel.Info);
     }
 
     [Theory]
