@@ -65,7 +65,13 @@ public sealed class World
     public T GetSystem<T>() where T : WorldSystem, new()
     {
         if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var created = new T { World = this };
+        return AddSystem(new T());
+    }
+
+    // Kept apart from GetSystem: a lambda there would allocate its closure on every lookup.
+    T AddSystem<T>(T created) where T : WorldSystem
+    {
+        created.World = this;
         m_systemsByType[typeof(T)] = created;
         int at = m_systems.FindIndex(x => x.Order > created.Order);
         if (at < 0) m_systems.Add(created); else m_systems.Insert(at, created);
