@@ -55,7 +55,7 @@ public sealed partial class PhysicsWorld
             c.MassT2 = EffectiveMass(c.A, c.B, c.RA, c.RB, c.T2);
             // A gap may close within the step; only what would overlap is stopped.
             c.Target = c.Sep > 0 ? -c.Sep / dt : 0;
-            c.PTarget = c.Sep < -Slop ? MathF.Min(0.4f * (-c.Sep - Slop) / dt, MaxCorrectionSpeed) : 0;
+            c.PTarget = c.Sep < -Slop ? MathF.Min(0.8f * (-c.Sep - Slop) / dt, MaxCorrectionSpeed) : 0;
         }
 
         int iterations = Math.Max(SolverIterations, 1);

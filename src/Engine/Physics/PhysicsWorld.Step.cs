@@ -14,7 +14,7 @@ public sealed partial class PhysicsWorld
     const float Slop = 0.005f;
     const float TouchTolerance = 0.01f;
     const float MaxTeleportSpeed = 50f;
-    const float MaxCorrectionSpeed = 3f;
+    const float MaxCorrectionSpeed = 5f;
 
     struct SolverContact
     {

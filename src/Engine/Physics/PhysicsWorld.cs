@@ -28,7 +28,7 @@ public sealed partial class PhysicsWorld : WorldSystem
     public int SolverIterations { get; set; } = 10;
 
     /// <summary>Approach speed (m/s) below which contacts do not bounce, so resting things settle.</summary>
-    public float BounceThreshold { get; set; } = 0.5f;
+    public float BounceThreshold { get; set; } = 1f;
 
     public PhysicsMaterial DefaultMaterial { get; set; } = PhysicsMaterial.Default;
 
