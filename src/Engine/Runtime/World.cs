@@ -64,10 +64,17 @@ public sealed class World
     public T GetSystem<T>() where T : WorldSystem, new()
     {
         if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var created = new T { World = this };
+        return Attach(new T { World = this });
+    }
+
+    // Kept apart from GetSystem so the found path allocates nothing (no closure is made there).
+    T Attach<T>(T created) where T : WorldSystem
+    {
         m_systemsByType[typeof(T)] = created;
-        int at = m_systems.FindIndex(x => x.Order > created.Order);
-        if (at < 0) m_systems.Add(created); else m_systems.Insert(at, created);
+        int at = m_systems.Count;
+        for (int i = 0; i < m_systems.Count; i++)
+            if (m_systems[i].Order > created.Order) { at = i; break; }
+        m_systems.Insert(at, created);
         created.OnAttached();
         return created;
     }
