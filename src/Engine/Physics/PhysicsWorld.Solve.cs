@@ -10,12 +10,7 @@ public sealed partial class PhysicsWorld
     static Vector3 VelocityAt(RigidBody? dyn, Vector3 surface, Vector3 r)
         => dyn != null ? dyn.Velocity + Vector3.Cross(dyn.AngularVelocity, r) : surface;
 
-    static Vector3 SurfaceVelocity(Collider c, Vector3 p)
-    {
-        var b = c.StepBody;
-        if (b != null) return b.Velocity + Vector3.Cross(b.AngularVelocity, p - b.Node.Position);
-        return c.MotionVelocity + Vector3.Cross(c.MotionAngular, p - c.Shape.Center);
-    }
+    static Vector3 SurfaceVelocity(Collider c, Vector3 p) => c.MotionVelocity + Vector3.Cross(c.MotionAngular, p - c.Shape.Center);
 
     static float EffectiveMass(RigidBody? a, RigidBody? b, Vector3 ra, Vector3 rb, Vector3 n)
     {

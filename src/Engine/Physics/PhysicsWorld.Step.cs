@@ -93,11 +93,10 @@ public sealed partial class PhysicsWorld
             var body = c.AttachedBody;
             c.StepBody = body;
             c.BuildShape(out c.Shape);
-            if (body != null)
-            {
-                body.StepColliders.Add(c);
-                c.HasPrev = false;
-            }
+            if (body != null) body.StepColliders.Add(c);
+            // Anything not simulated pushes with the speed its transform moved at (a bone under a kinematic root
+            // moves faster than the root).
+            if (body != null && !body.IsKinematic) c.HasPrev = false;
             else TrackMotion(c, dt);
         }
         for (int i = 0; i < m_bodies.Count; i++)
@@ -116,7 +115,7 @@ public sealed partial class PhysicsWorld
             float reach = raw.Extents.Length();
             float speed;
             var b = c.StepBody;
-            if (b != null) speed = b.Velocity.Length() + b.AngularVelocity.Length() * (reach + Vector3.Distance(raw.Center, b.Node.Position));
+            if (b != null && !b.IsKinematic) speed = b.Velocity.Length() + b.AngularVelocity.Length() * (reach + Vector3.Distance(raw.Center, b.Node.Position));
             else speed = c.MotionVelocity.Length() + c.MotionAngular.Length() * reach;
             c.StepMargin = BaseMargin + speed * dt;
             c.StepBounds = raw.Expanded(c.StepMargin);

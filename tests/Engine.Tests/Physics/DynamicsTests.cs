@@ -119,15 +119,18 @@ public class DynamicsTests
         Assert.True(ball.Position.X > paw.Position.X + 0.29f);
     }
 
-    [Fact]
-    public void A_ball_bounces_off_a_box_on_a_moving_joint_without_a_body()
+    [Theory]
+    [InlineData(false)]  // a collider alone on an animated bone
+    [InlineData(true)]   // a bone animated under a kinematic root that stands still
+    public void A_ball_is_knocked_by_a_box_on_a_moving_joint(bool kinematicRoot)
     {
         using var host = new HeadlessHost();
         var arm = new Node("Arm");
         var bone = Scene3D.Box("Bone", Vector3.Zero, new Vector3(0.3f, 0.1f, 0.3f));
         bone.SetParent(arm, false);
         bone.LocalPosition = new Vector3(0, 0, 0);
-        arm.AddComponent<Mover>().Step = new Vector3(0, 0.04f, 0); // rises at 2 m/s
+        if (kinematicRoot) arm.Body(kinematic: true);
+        (kinematicRoot ? bone : arm).AddComponent<Mover>().Step = new Vector3(0, 0.04f, 0); // rises at 2 m/s
         var ball = Scene3D.Sphere("Ball", new Vector3(0, 0.4f, 0), 0.1f);
         var body = ball.Body();
         body.UseGravity = false;
