@@ -107,6 +107,12 @@ public sealed class NavAgent : Component
         var dest = area.NearestPoint(target, AreaMask);
         if (m_hasPath && Vector2.DistanceSquared(NavArea.Flat(dest), NavArea.Flat(m_destination)) < 1e-6f) return true;
         m_destination = dest;
+        // Already there: no path at all, so asking every frame at the spot never shows a path for a moment.
+        if (Vector2.Distance(NavArea.Flat(Node.Position), NavArea.Flat(dest)) <= MathF.Max(StoppingDistance, ArrivalDistance))
+        {
+            ClearPath();
+            return true;
+        }
         return Navigation.Plan(this, area);
     }
 

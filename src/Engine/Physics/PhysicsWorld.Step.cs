@@ -110,7 +110,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < m_sweep.Count; i++)
         {
             var c = m_sweep[i];
-            if (c.StepBody == null && !c.IsLive) continue;
+            if (!c.IsLive) continue;
             var raw = c.Shape.Bounds;
             float reach = raw.Extents.Length();
             float speed;

@@ -133,8 +133,12 @@ public class NavigationTests
         using var host = new HeadlessHost();
         Garden();
         var agent = Agent("Cat", new Vector3(1, 0, 1));
-        agent.SetDestination(new Vector3(1, 0, 1));
-        host.Step();
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.True(agent.SetDestination(new Vector3(1, 0, 1)));
+            Assert.False(agent.HasPath);
+            host.Step();
+        }
         Assert.False(agent.HasPath);
         Assert.Equal(new Vector3(1, 0, 1), agent.Node.Position);
     }
