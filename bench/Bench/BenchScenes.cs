@@ -16,6 +16,7 @@ public static class BenchScenes
     {
         // One line per bench scene.
         CoreScene.Register();
+        PhysicsNavScene.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)
