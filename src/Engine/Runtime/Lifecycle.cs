@@ -150,11 +150,19 @@ internal sealed class Lifecycle
             var c = list[i];
             if (c.IsDestroyed) { m_listsDirty = true; continue; }
             if (!c.IsActiveAndEnabled) continue;
-            switch (which)
+            // Called directly (not through Guard) so a pass makes no delegate per component per frame.
+            try
             {
-                case 0: m_world.Guard(c, "OnFixedStep", c.OnFixedStep); break;
-                case 1: m_world.Guard(c, "OnFrame", c.OnFrame); break;
-                default: m_world.Guard(c, "OnLateFrame", c.OnLateFrame); break;
+                switch (which)
+                {
+                    case 0: c.OnFixedStep(); break;
+                    case 1: c.OnFrame(); break;
+                    default: c.OnLateFrame(); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                World.ReportFailure(c, which == 0 ? "OnFixedStep" : which == 1 ? "OnFrame" : "OnLateFrame", ex);
             }
         }
     }

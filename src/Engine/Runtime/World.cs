@@ -64,6 +64,11 @@ public sealed class World
     public T GetSystem<T>() where T : WorldSystem, new()
     {
         if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        return CreateSystem<T>(); // apart, so the lookup that finds one allocates nothing
+    }
+
+    T CreateSystem<T>() where T : WorldSystem, new()
+    {
         var created = new T { World = this };
         m_systemsByType[typeof(T)] = created;
         int at = m_systems.FindIndex(x => x.Order > created.Order);
@@ -161,10 +166,15 @@ public sealed class World
         }
         catch (Exception ex)
         {
-            var who = owner is null ? "(engine)" : $"{owner.GetType().Name} on \"{owner.Node?.Name}\"";
-            Log.Exception(ex, $"{what} of {who}");
+            ReportFailure(owner, what, ex);
             return false;
         }
+    }
+
+    internal static void ReportFailure(Component? owner, string what, Exception ex)
+    {
+        var who = owner is null ? "(engine)" : $"{owner.GetType().Name} on \"{owner.Node?.Name}\"";
+        Log.Exception(ex, $"{what} of {who}");
     }
 
     /// <summary>Queues work from another thread (service callbacks) to run at the start of the next frame.</summary>
