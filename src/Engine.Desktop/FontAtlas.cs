@@ -41,6 +41,7 @@ internal static unsafe class FontAtlas
             var img = glyphs[g].Image;
             var src = (byte*)img.Data;
             var (ox, oy) = places[g];
+            if (src == null) { recs[g] = new Rectangle(ox, oy, 0, 0); continue; } // a character the font lacks
             for (int y = 0; y < img.Height; y++)
                 for (int x = 0; x < img.Width; x++)
                     atlasData[2 * ((oy + y) * width + ox + x) + 1] = src[y * img.Width + x];
@@ -66,7 +67,8 @@ internal static unsafe class FontAtlas
         int x = Padding, y = Padding, row = 0;
         for (int g = 0; g < count; g++)
         {
-            int w = glyphs[g].Image.Width, h = Math.Max(glyphs[g].Image.Height, 1);
+            bool empty = glyphs[g].Image.Data == null;
+            int w = empty ? 0 : glyphs[g].Image.Width, h = empty ? 1 : Math.Max(glyphs[g].Image.Height, 1);
             if (w + 2 * Padding > width) return false;
             if (x + w + Padding > width)
             {
