@@ -125,7 +125,41 @@ public static class UiSampleScene
         photo.Node.LocalPosition = new Vector3(66, 230, 0);
         Label(bottomLeft, font, "Photo", 20, Brown, new Vector2(66, 168), depth: 4);
 
+        // A capture of the interface through a second camera into a texture, shown as a thumbnail.
+        var shotCam = new Node("Capture Camera", ui);
+        var sc = shotCam.AddComponent<Camera>();
+        sc.Orthographic = true;
+        sc.OrthographicSize = 1f;
+        sc.NearClip = -10f;
+        sc.FarClip = 10f;
+        sc.CullingMask = 1 << Layers.UI;
+        sc.Background = Color.FromHex("#A8E6A1");
+        sc.TargetTexture = new RenderTexture(256, 144, "capture");
+        sc.DrawsEachFrame = false;
+        shotCam.AddComponent<InterfaceCamera>();
+        var thumb = InterfaceTools.AddWidget<TextureWidget>(bottomLeft, "capture", depth: 4);
+        thumb.Size = new Vector2(192, 108);
+        thumb.Node.LocalPosition = new Vector3(230, 230, 0);
+        var capture = thumb.Node.AddComponent<CaptureOnce>();
+        capture.Camera = sc;
+        capture.Into = thumb;
+
         Tweens.LocalRotateBy(star.Node, new Vector3(0, 0, -360), 4f).SetEase(Ease.Linear).SetLoops(-1);
+    }
+
+    /// <summary>Renders its camera into its texture once, a few frames in, and shows the result.</summary>
+    sealed class CaptureOnce : Component
+    {
+        int m_frames;
+        public Camera? Camera;
+        public TextureWidget? Into;
+
+        protected override void OnFrame()
+        {
+            if (++m_frames != 10 || Camera == null || Into == null) return;
+            Camera.Render();
+            Into.Texture = Camera.TargetTexture;
+        }
     }
 
     static LabelWidget Label(Node parent, InterfaceFont font, string text, float size, Color color, Vector2 at, int depth)

@@ -27,7 +27,7 @@ public sealed class InterfaceFont
     {
         Name = name;
         m_main = NewFace(name, mainFont);
-        for (int c = 32; c < 127; c++) m_main.Wanted.Add(c);
+        for (int c = 32; c < 127; c++) if (m_main.Characters.Contains(c)) m_main.Wanted.Add(c);
         if (fallbackFont != null) m_fallback = NewFace(name + " (fallback)", fallbackFont);
     }
 
@@ -67,7 +67,8 @@ public sealed class InterfaceFont
         var face = UsesFallback(text) ? m_fallback! : m_main;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (rune.Value < 32) continue;
+            // A character the face lacks is left out: the renderer shows '?' for it.
+            if (rune.Value < 32 || !face.Characters.Contains(rune.Value)) continue;
             if (face.Wanted.Add(rune.Value)) face.Version++;
         }
         int size = BucketSize(pixelSize);
