@@ -206,8 +206,14 @@ internal static class TweenEvaluator
                     continue;
                 }
                 ApplyAt(it.Tween, t - it.Start);
-                if (t - it.Start >= it.Length - Epsilon) it.Done = true;
+                bool reachedEnd = t - it.Start >= it.Length - Epsilon;
+                if (reachedEnd) it.Done = true;
                 items[i] = it;
+                if (reachedEnd)
+                {
+                    system.RunCompletion(it.Tween); // a step's own completion runs when the step ends
+                    if (s.Dead) return;
+                }
             }
             return;
         }

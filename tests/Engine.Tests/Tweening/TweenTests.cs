@@ -232,7 +232,7 @@ public class TweenTests : IDisposable
         Tweens.Sequence()
             .Append(Tweens.LocalScale(n, new Vector3(1.2f), 0.2f))
             .AppendCallback(() => order.Add($"middle {n.LocalScale.X:F2}"))
-            .Append(Tweens.LocalScale(n, new Vector3(0.8f), 0.1f))
+            .Append(Tweens.LocalScale(n, new Vector3(0.8f), 0.1f).OnComplete(() => order.Add("step")))
             .AppendInterval(0.1f)
             .Append(Tweens.LocalScale(n, Vector3.One, 0.1f))
             .Join(Tweens.LocalPosition(n, new Vector3(0, 3, 0), 0.1f))
@@ -247,7 +247,7 @@ public class TweenTests : IDisposable
         m_host.RunFor(0.15f);
         Assert.Equal(1f, n.LocalScale.X, 4);
         Assert.Equal(3f, n.LocalPosition.Y, 4);
-        Assert.Equal(new[] { "middle 1.20", "done" }, order);
+        Assert.Equal(new[] { "middle 1.20", "step", "done" }, order);
     }
 
     [Fact]
