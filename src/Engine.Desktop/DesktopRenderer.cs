@@ -131,8 +131,11 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             if (item.Kind == FlatItemKind.Triangles)
             {
                 uint texId = item.Texture != null ? m_gpu.TextureFor(item.Texture).Id : Rlgl.GetTextureIdDefault();
+                // rlgl: a new texture opens a new draw whose mode may be stale, and a change of mode resets the
+                // texture; setting the texture on both sides of Begin leaves a triangle draw with this texture.
                 Rlgl.SetTexture(texId);
                 Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texId);
                 int end = item.FirstVertex + item.VertexCount;
                 for (int i = item.FirstVertex; i < end; i++)
                 {
