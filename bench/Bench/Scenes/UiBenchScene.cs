@@ -1,7 +1,10 @@
 using System.Numerics;
 using PetGame.Engine.Tweening;
 
-namespace PetGame.Engine.UI;
+using PetGame.Engine;
+using PetGame.Engine.UI;
+
+namespace PetGame.Bench;
 
 /// <summary>
 /// A busy interface for the frame benchmark: panels (some clipped), a few hundred widgets of every kind and a
