@@ -174,7 +174,11 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Raylib.UnloadImage(image);
     }
 
-    public void Dispose() => m_gpu.Dispose();
+    public void Dispose()
+    {
+        DisposeMeshes();
+        m_gpu.Dispose();
+    }
 
     [DllImport("libGL.so.1")]
     static extern void glClear(int mask);
