@@ -62,8 +62,11 @@ public sealed class World
     // ---- systems -----------------------------------------------------------------------------------
 
     public T GetSystem<T>() where T : WorldSystem, new()
+        => m_systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : CreateSystem<T>();
+
+    // Apart from the lookup, so the lambda's captured variable costs nothing on the per-frame path.
+    T CreateSystem<T>() where T : WorldSystem, new()
     {
-        if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
         var created = new T { World = this };
         m_systemsByType[typeof(T)] = created;
         int at = m_systems.FindIndex(x => x.Order > created.Order);
