@@ -140,8 +140,9 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             if (item.Kind == FlatItemKind.Triangles)
             {
                 uint texId = item.Texture != null ? m_gpu.TextureFor(item.Texture).Id : Rlgl.GetTextureIdDefault();
-                Rlgl.SetTexture(texId);
+                // Texture after Begin: starting a new draw mode resets the batch's texture to the default one.
                 Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texId);
                 int end = item.FirstVertex + item.VertexCount;
                 for (int i = item.FirstVertex; i < end; i++)
                 {
