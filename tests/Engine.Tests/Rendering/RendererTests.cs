@@ -58,7 +58,7 @@ public class RendererTests
 
         var baked = skinned.BakeMesh();
         var armVerts = baked.Vertices.Skip(armStart).ToArray();
-X
+        Assert.Equal(1f, armVerts.Max(v => v.Y), 0.01f); // in the model's space the arm now points up
         Assert.True(armVerts.Max(v => v.X) < 1.2f);
         Assert.Equal(skinned.Mesh!.Triangles, baked.Triangles);
     }
