@@ -27,7 +27,7 @@ public sealed class Ripple : Component
         {
             var p = m_rest[i];
             float d = MathF.Sqrt(p.X * p.X + p.Z * p.Z);
-            v[i].Y = 0.02f * MathF.Sin(d * 40 - t * 6) * MathF.Max(0, 1 - d * 2.5f);
+            v[i].Y = 0.014f * MathF.Sin(d * 40 - t * 6) * MathF.Max(0, 1 - d * 2.5f);
         }
         m_mesh.RecalculateNormals();
         m_mesh.MarkChanged();

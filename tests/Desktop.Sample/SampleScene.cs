@@ -82,7 +82,19 @@ public static class SampleScene
 
         if (effects)
         {
-            new Node("Pond") { Position = new Vector3(0.45f, 0.01f, -0.25f) }.AddComponent<Ripple>();
+            new Node("Pond") { Position = new Vector3(0.45f, 0.03f, -0.25f) }.AddComponent<Ripple>();
+
+            // A screen in the garden showing what a camera overhead sees (+x right, +z up): a render texture drawn each frame.
+            var top = new Node("Top Camera") { Position = new Vector3(0, 3.2f, 0.3f) };
+            top.LookAt(new Vector3(0, 0, 0.3f), Vector3.UnitZ);
+            var topCam = top.AddComponent<Camera>();
+            topCam.FieldOfView = 40;
+            topCam.Background = new PetGame.Engine.Color(0.3f, 0.3f, 0.35f);
+            topCam.TargetTexture = new RenderTexture(320, 180, "Top view");
+            var tv = new Node("Screen") { Position = new Vector3(-0.45f, 0.62f, 1.4f) };
+            var tvRenderer = tv.AddComponent<MeshRenderer>();
+            tvRenderer.Mesh = new MeshBuilder().Quad(Vector3.Zero, new Vector2(0.64f, 0.36f)).ToMesh("screen");
+            tvRenderer.SharedMaterial = new Material("Screen") { Shading = Shading.Unlit, MainTexture = topCam.TargetTexture };
             var lineNode = new Node("Aim line");
             Line = lineNode.AddComponent<LineStrip>();
             Line.SetPoints(MeshBuilder.Bezier(new Vector3(-0.55f, 0.05f, -0.35f), new Vector3(-0.3f, 0.55f, -0.4f), new Vector3(0.3f, 0.55f, -0.4f), new Vector3(0.55f, 0.05f, -0.35f), 24));
