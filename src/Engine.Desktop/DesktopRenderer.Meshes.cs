@@ -108,6 +108,7 @@ internal sealed partial class DesktopRenderer
             for (int j = 0; j < count; j++) m_jointScratch[j] = Matrix4x4.Transpose(draw.Joints![j]);
             fixed (Matrix4x4* mats = m_jointScratch) Rlgl.SetUniformMatrices(s.LocJoints, mats, count);
             SetInt(s.LocSkinned, 1);
+            SetInt(s.LocJointCount, Math.Max(1, count));
         }
         else
         {

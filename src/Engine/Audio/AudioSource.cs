@@ -18,7 +18,11 @@ public sealed class AudioSource : Component
     public float Volume
     {
         get => m_volume;
-        set { m_volume = Math.Clamp(value, 0, 1); World?.GetSystem<AudioSystem>().RefreshVolumes(this); }
+        set
+        {
+            m_volume = Math.Clamp(value, 0, 1);
+            if (Node != null) World.GetSystem<AudioSystem>().RefreshVolumes(this);
+        }
     }
 
     public bool Mute { get; set; }

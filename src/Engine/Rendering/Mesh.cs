@@ -132,8 +132,8 @@ public sealed class Mesh : EngineObject
     public void Release() => MarkDestroyed();
 
     /// <summary>
-    /// One mesh from several, each placed by its matrix (normals follow the rotation). Joint indices are kept when
-    /// every part has them; a part without them gets the joint given with it.
+    /// One mesh from several, each placed by its matrix (normals follow it). Parts keep their colours and joint
+    /// indices; a part without joint indices follows joint 0.
     /// </summary>
     public static Mesh Merge(string name, IEnumerable<(Mesh mesh, Matrix4x4 transform)> parts)
     {
