@@ -34,11 +34,20 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         var passes = renderer.BuildFrame();
         m_gpu.CollectReleased();
         Raylib.BeginDrawing();
+        // Cameras that draw into textures each frame go first, so window cameras can show those textures.
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var target = passes[i].Target;
+            if (target == null) continue;
+            Raylib.BeginTextureMode(m_gpu.RenderTargetFor(target));
+            DrawPass(passes[i], target.Width, target.Height);
+            Raylib.EndTextureMode();
+        }
         if (passes.Count == 0 || passes[0].Clear != CameraClear.SolidColor || passes[0].Target != null)
             Raylib.ClearBackground(RlColor.Black);
         for (int i = 0; i < passes.Count; i++)
         {
-            if (passes[i].Target != null) continue; // drawn into textures on request only
+            if (passes[i].Target != null) continue;
             DrawPass(passes[i], world.Screen.Width, world.Screen.Height);
         }
         Raylib.EndDrawing();
@@ -177,7 +186,11 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         Raylib.UnloadImage(image);
     }
 
-    public void Dispose() => m_gpu.Dispose();
+    public void Dispose()
+    {
+        DisposeMeshes();
+        m_gpu.Dispose();
+    }
 
     [DllImport("libGL.so.1")]
     static extern void glClear(int mask);

@@ -48,7 +48,7 @@ internal sealed class GpuResources : IDisposable
             m_liveTextures.Add((new WeakReference<PetGame.Engine.Texture>(texture), gpu.Handle));
         }
         Raylib.SetTextureFilter(gpu.Handle, texture.Filter == PetGame.Engine.TextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(gpu.Handle, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(gpu.Handle, texture.Wrap == PetGame.Engine.TextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
         gpu.Version = texture.Version;
         return gpu.Handle;
     }

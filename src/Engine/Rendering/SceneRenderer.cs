@@ -55,6 +55,7 @@ public sealed class SceneRenderer : WorldSystem
             if (!cam.IsActiveAndEnabled || !cam.DrawsEachFrame) continue;
             var pass = Rent(m_frame.Count);
             Fill(pass, cam);
+            if (cam.TargetTexture != null) cam.TargetTexture.RenderCount++;
             m_frame.Add(pass);
             drawCalls += pass.DrawCallCount;
         }
@@ -79,11 +80,14 @@ public sealed class SceneRenderer : WorldSystem
         pass.Background = cam.Background;
         pass.View = cam.ViewMatrix;
         pass.Viewport = cam.PixelViewport;
+        pass.SetCamera(cam);
+        pass.Lighting = World.GetSystem<SceneLighting>().Data;
         for (int i = 0; i < m_contributors.Count; i++)
         {
             try { m_contributors[i].Contribute(pass); }
             catch (Exception ex) { Log.Exception(ex, $"drawing {m_contributors[i].GetType().Name} for camera \"{cam.Name}\""); }
         }
+        pass.SortMeshDraws();
     }
 
     DrawPass Rent(int index)
@@ -108,19 +112,36 @@ public sealed class SceneRenderer : WorldSystem
 }
 
 /// <summary>
-/// The headless host's renderer: builds every pass as the window would and counts what it would draw, so drawing
-/// code runs in tests. Pixels are only made in the window.
+/// The headless host's renderer: builds every pass as the window would and records what it would draw (draw calls,
+/// the cameras drawn, renders on request), so drawing code runs in tests. Pixels are only made in the window: read
+/// back textures have the right size and no picture.
 /// </summary>
 public sealed class HeadlessRenderBackend : IRenderBackend
 {
+    readonly List<Camera> m_lastCameras = new();
+    readonly List<Camera> m_immediateCameras = new();
+
     public int FramesRendered { get; private set; }
     public int LastFrameDrawCalls { get; private set; }
     public int LastFramePasses { get; private set; }
     public int ImmediateRenders { get; private set; }
 
+    /// <summary>3D draws (meshes, skinned meshes, particles, lines) of the last frame, over all its passes.</summary>
+    public int LastFrameMeshDraws { get; private set; }
+
+    /// <summary>The cameras the last frame drew, in drawing order.</summary>
+    public IReadOnlyList<Camera> LastFrameCameras => m_lastCameras;
+
+    /// <summary>Every camera drawn on request (Camera.Render), oldest first.</summary>
+    public IReadOnlyList<Camera> ImmediateCameras => m_immediateCameras;
+
     public void Attach(World world)
     {
-        world.GetSystem<SceneRenderer>().ImmediateBackend = _ => ImmediateRenders++;
+        world.GetSystem<SceneRenderer>().ImmediateBackend = pass =>
+        {
+            ImmediateRenders++;
+            m_immediateCameras.Add(pass.Camera);
+        };
     }
 
     public void Render(World world)
@@ -129,6 +150,17 @@ public sealed class HeadlessRenderBackend : IRenderBackend
         var passes = renderer.BuildFrame();
         LastFramePasses = passes.Count;
         LastFrameDrawCalls = renderer.LastFrameDrawCalls;
+        m_lastCameras.Clear();
+        int meshDraws = 0;
+        for (int i = 0; i < passes.Count; i++)
+        {
+            m_lastCameras.Add(passes[i].Camera);
+            meshDraws += passes[i].MeshDrawCount;
+        }
+        LastFrameMeshDraws = meshDraws;
         FramesRendered++;
     }
+
+    public void ReadPixels(RenderTexture source, RectInt rect, Texture destination, int destX, int destY)
+        => RenderBackends.CheckRead(source, rect, destination, destX, destY);
 }

@@ -2,6 +2,9 @@ namespace PetGame.Engine;
 
 public enum TextureFilter { Point, Bilinear }
 
+/// <summary>What texture coordinates outside 0..1 read: the edge, or the image again (tiled lines, scrolled textures).</summary>
+public enum TextureWrap { Clamp, Repeat }
+
 /// <summary>
 /// An image the renderer can draw. It may keep a CPU copy of its pixels (row 0 at the bottom, as screen points);
 /// after changing them, <see cref="Apply"/> tells the renderer to upload them again.
@@ -23,6 +26,9 @@ public class Texture : EngineObject
     public int Width { get; protected set; }
     public int Height { get; protected set; }
     public TextureFilter Filter { get; set; } = TextureFilter.Bilinear;
+
+    /// <summary>Takes effect at the next upload (set it before the first draw, or call Apply).</summary>
+    public TextureWrap Wrap { get; set; } = TextureWrap.Clamp;
 
     /// <summary>Bumped by Apply; the renderer re-uploads when it changes.</summary>
     public int Version { get; private set; }
