@@ -121,8 +121,9 @@ public class DialogBox : PopupBoxBase
         if (Label != null) Tweens.Alpha(Label, 0f, FADE_TIME);
         if (Background != null)
         {
-            Tweens.Width(Background, COLLAPSED_WIDTH, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.InOutBack).OnComplete(Hide);
+            // The fade is made first so it has written its last value when the shrink's end runs Hide().
             Tweens.Alpha(Background, 0f, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.Linear);
+            Tweens.Width(Background, COLLAPSED_WIDTH, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.InOutBack).OnComplete(Hide);
         }
         else
         {
