@@ -79,6 +79,9 @@ public class MoveZoomScreen : Component
     Vector3 m_screenCenterPos;
 
     bool m_ready;
+    // A glide's last step lands in the tween pass, after which the late step would no longer follow it: the camera
+    // would stay one step short of where the glide ended. The completion asks for one more follow.
+    bool m_followLastStep;
 
     public bool MoveEnabled
     {
@@ -264,9 +267,17 @@ public class MoveZoomScreen : Component
         m_moveAbleBounds = m_moveAbleNormalBounds;
     }
 
-    void OnMovePlayerEnded() => m_isCameraDirty = false;
+    void OnMovePlayerEnded()
+    {
+        m_isCameraDirty = false;
+        m_followLastStep = true;
+    }
 
-    void OnPlayerTouchEndedTweenComplete() => m_touchEndedTweenRunning = false;
+    void OnPlayerTouchEndedTweenComplete()
+    {
+        m_touchEndedTweenRunning = false;
+        m_followLastStep = true;
+    }
 
     // ---- two fingers -----------------------------------------------------------------------------------
 
@@ -319,7 +330,9 @@ public class MoveZoomScreen : Component
             m_cameraTransform.Position = player.Position + m_cameraPlayerOffset;
             return;
         }
-        if (!m_isCameraDirty && !m_runTouchEndedTween) return;
+        bool lastStep = m_followLastStep;
+        m_followLastStep = false;
+        if (!m_isCameraDirty && !m_runTouchEndedTween && !lastStep) return;
 
         m_cameraTransform.Position = player.Position + m_cameraPlayerOffset;
         var start = player.Position;
@@ -396,6 +409,7 @@ public class MoveZoomScreen : Component
     {
         if (m_playerTransform != null) Tweens.Kill(m_playerTransform);
         m_touchEndedTweenRunning = false;
+        m_followLastStep = false;
     }
 
     Vector3 ScreenCenter() => new(World.Screen.Width / 2, World.Screen.Height / 2, 0f);
