@@ -25,6 +25,9 @@ public static class GameSprites
     /// <summary>A popup's title ribbon: a nine-slice pill, white so its widget colour shows.</summary>
     public const string TitlePill = "title_pill";
 
+    /// <summary>A white disc, tinted by its widget: bubbles, bushes, clouds.</summary>
+    public const string Disc = "disc";
+
     public const string ButtonClose = "btn_close";
     public const string ButtonOk = "btn_ok";
     public const string Paw = "paw";
@@ -67,6 +70,7 @@ public static class GameAtlas
         new(GameSprites.KittenBadge, 128, 128, KittenBadge),
         new(GameSprites.PopupPanel, 96, 96, AtlasShapes.Panel(34, Paint.Vertical(Cream, Butter), Orange, 5, new Color(0, 0, 0, 0.3f)), AtlasShapes.PanelBorder(34, shadow: true)),
         new(GameSprites.TitlePill, 80, 80, AtlasShapes.Panel(36, Paint.Vertical(Color.White, new Color(0.88f, 0.88f, 0.88f)), new Color(1, 1, 1, 0.7f), 3), AtlasShapes.PanelBorder(36)),
+        new(GameSprites.Disc, 64, 64, c => c.Circle(c.Center, 31f, Color.White)),
         new(GameSprites.ButtonClose, 88, 88, AtlasShapes.RoundButton(Coral, (c, p, s) => AtlasShapes.Close(c, p, s, White))),
         new(GameSprites.ButtonOk, 88, 88, AtlasShapes.RoundButton(Mint, (c, p, s) => AtlasShapes.Check(c, p, s, White))),
         new(GameSprites.Paw, 64, 64, c => AtlasShapes.Paw(c, c.Center, 60, Color.FromHex("#8D6E63"))),

@@ -33,7 +33,7 @@ public static class PopupFrame
         mask = InterfaceTools.AddWidget<SpriteWidget>(root, "mask", depth: 0);
         mask.Set(GameAtlas.Load(), GameSprites.White);
         mask.Size = new Vector2(MaskSize, MaskSize);
-        mask.Color = new Color(0.08f, 0.05f, 0.16f, 0f);
+        mask.Color = new Color(0.2f, 0.15f, 0.36f, 0f); // a soft dusk, not black
         if (blockTouches) mask.FitCollider = true;
 
         return InterfaceTools.AddChild(root, "Content");

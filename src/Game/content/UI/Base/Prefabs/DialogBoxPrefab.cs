@@ -15,7 +15,8 @@ public static class DialogBoxPrefab
 {
     public const string Path = "UI/Base/Prefabs/DialogBox";
 
-    public const int PanelDepth = 90;
+    /// <summary>Above popups: a caption often explains why a popup refused something.</summary>
+    public const int PanelDepth = 200;
     const float StripY = 80f;
     const float StripHeight = 88f;
     const float TapAreaWidth = 6000f;
@@ -26,8 +27,8 @@ public static class DialogBoxPrefab
     /// </summary>
     const float BadgeHolderScale = 100f;
 
-    public static readonly Color StripColor = Color.FromHex("#3F2F8F");
-    public static readonly Color TextOutline = Color.FromHex("#2A1F66");
+    public static readonly Color StripColor = Color.FromHex("#5A36C9");
+    public static readonly Color TextOutline = Color.FromHex("#2E1A73");
 
     public static void Register(AssetRegistry assets) => assets.RegisterTemplate(Path, Build);
 
