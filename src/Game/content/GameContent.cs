@@ -11,5 +11,10 @@ public static class GameContent
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
+        LoadingScenes.Register(world);
+        UI.Base.BaseArt.Register(world);
+        Prefabs.CameraScreenFade.Register(world);
+        CustomShader.ColorShader.Register(world);
+        Audio.TableSounds.Register(world);
     }
 }
