@@ -55,9 +55,9 @@ public static class StartScene
         }
 
         var ground = ScreenAnchor.Create(garden, "Ground", Side.Bottom).Node;
-        var back = ArtBuild.Sprite(ground, atlas, BaseArt.HillImage, 2, new Vector2(-350, 0), new Vector2(2600, 330), PetGame.Engine.Color.FromHex("#B5E3A1"));
+        var back = ArtBuild.Sprite(ground, atlas, BaseArt.HillImage, 2, new Vector2(-350, 0), new Vector2(2600, 330), PetGame.Engine.Color.FromHex("#B8E6A0"));
         back.Pivot = Side.Bottom;
-        var front = ArtBuild.Sprite(ground, atlas, BaseArt.HillImage, 3, new Vector2(300, 0), new Vector2(2600, 230));
+        var front = ArtBuild.Sprite(ground, atlas, BaseArt.HillImage, 3, new Vector2(300, 0), new Vector2(2600, 230), Garden);
         front.Pivot = Side.Bottom;
         var flowers = new (float x, float y, float size, string hex)[]
         {
@@ -85,8 +85,8 @@ public static class StartScene
         plaque.Node.Name = "Plaque";
         var title = ArtBuild.Label(plaque.Node, font, "Kitten Garden", 96, BaseArt.Coral, new Vector2(-20, 4), 3, "Title");
         title.Effect = TextEffect.Shadow;
-        title.EffectColor = new PetGame.Engine.Color(0.43f, 0.3f, 0.25f, 0.35f);
-        title.EffectDistance = new Vector2(3, -4);
+        title.EffectColor = new PetGame.Engine.Color(0.43f, 0.3f, 0.25f, 0.18f);
+        title.EffectDistance = new Vector2(2, -3);
         var paw = ArtBuild.Sprite(plaque.Node, atlas, SharedArt.Paw, 4, new Vector2(350, 58), new Vector2(96, 96), BaseArt.Honey);
         paw.Node.Name = "Paw";
         paw.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.35f);

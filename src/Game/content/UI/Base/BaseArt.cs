@@ -75,7 +75,8 @@ public static class BaseArt
     static void PaintHill(AtlasCanvas c)
     {
         // A gentle rise across the width: the top edge is a soft wave.
-        c.Fill(p => p.Y - (62 + 12 * MathF.Sin(p.X / 256f * MathF.Tau * 1.5f)), Paint.Vertical(Color.FromHex("#8FD47E"), Color.FromHex("#5FAE55")));
+        // Light at the crest, deeper below; each hill is tinted its own green.
+        c.Fill(p => p.Y - (62 + 12 * MathF.Sin(p.X / 256f * MathF.Tau * 1.5f)), Paint.Vertical(Color.White, new Color(0.78f, 0.82f, 0.78f)));
     }
 
     /// <summary>An orange tabby kitten's face: ears, cheeks, big eyes, a pink nose, whiskers and forehead stripes.</summary>
@@ -104,9 +105,10 @@ public static class BaseArt
             c.Circle(P(x - 5, 114), 3.5f, Color.White);
         }
         c.Polygon(new[] { P(116, 98), P(140, 98), P(128, 86) }, pink, 4);
-        c.Line(P(128, 86), P(128, 76), 4, eye);
-        c.Line(P(128, 76), P(114, 68), 4, eye);
-        c.Line(P(128, 76), P(142, 68), 4, eye);
+        // A smiling "w" under the nose.
+        c.Line(P(128, 86), P(128, 78), 4, eye);
+        c.Arc(P(119, 78), 9, 4, MathF.PI, MathF.Tau, eye);
+        c.Arc(P(137, 78), 9, 4, MathF.PI, MathF.Tau, eye);
         foreach (var side in new[] { -1f, 1f })
             for (int i = 0; i < 3; i++)
                 c.Line(P(128 + side * 44, 84 - i * 8), P(128 + side * 104, 94 - i * 16), 3, new Color(0.35f, 0.25f, 0.2f, 0.8f));
