@@ -10,8 +10,9 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// A window program: the game's real content with two stand-in pages, "Main" (a green garden) and "Second" (a
-/// blue sky). After the splash loads "Main", it changes to "Second" through the loading screen and captures the
-/// whole screen on the way, printing one "shot &lt;name&gt; &lt;path&gt;" line per capture.
+/// blue sky). After the splash loads "Main", it changes to "Second" through the loading screen, then shows the banner
+/// and a rewarded video, and captures the whole screen on the way, printing one "shot &lt;name&gt; &lt;path&gt;" line per
+/// capture.
 /// </summary>
 public static class FlowWindow
 {
@@ -68,9 +69,15 @@ internal sealed class FlowDriver : Component
                 Console.WriteLine($"done {now - m_changeAt:0.000}");
             }
         }
-        if (m_doneAt > 0 && now >= m_doneAt + 0.3)
+        if (m_doneAt > 0 && now >= m_doneAt + 0.3 && !m_taken.Contains("second"))
         {
             Shot("second");
+            PetGame.Framework.Toolkit.ToolUtils.ShowBanner();
+            PetGame.Framework.Toolkit.ToolUtils.ShowAdReward();
+        }
+        if (m_doneAt > 0 && now >= m_doneAt + 1.8)
+        {
+            Shot("ads");
             World.RequestQuit();
         }
     }

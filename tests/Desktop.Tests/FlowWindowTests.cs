@@ -2,7 +2,10 @@ using StbImageSharp;
 
 namespace PetGame.Desktop.Tests;
 
-/// <summary>The start-up and a scene change in a real window: the splash grows in, the loading screen comes and goes.</summary>
+/// <summary>
+/// The start-up and a scene change in a real window: the splash grows in, the loading screen comes and goes; the
+/// ad panels are captured for a look at them.
+/// </summary>
 public class FlowWindowTests
 {
     /// <summary>Pixels of the logo's warm colours (the kitten, the title, the paw) in the middle of the screen.</summary>
@@ -55,7 +58,7 @@ public class FlowWindowTests
             }, 90);
             Assert.True(code == 0, $"exit {code}\n{output}");
             var shots = output.Split('\n').Where(l => l.StartsWith("shot ")).Select(l => l.Trim().Split(' ')).ToDictionary(p => p[1], p => p);
-            Assert.Equal(new[] { "fadein", "loading", "main", "second" }, shots.Keys.Order());
+            Assert.Equal(new[] { "ads", "fadein", "loading", "main", "second" }, shots.Keys.Order());
 
             var main = GameWindow.LoadPng(shots["main"][2]);
             var fadeIn = GameWindow.LoadPng(shots["fadein"][2]);
@@ -75,6 +78,7 @@ public class FlowWindowTests
             Assert.Equal("1.00", shots["loading"][4]); // the panel is fully in
 
             File.Copy(shots["loading"][2], Path.Combine(GameWindow.ScreenshotDir, "loading.png"), true);
+            File.Copy(shots["ads"][2], Path.Combine(GameWindow.ScreenshotDir, "ads-rewarded-video.png"), true);
         }
         finally
         {

@@ -104,9 +104,7 @@ public sealed class LocalAdService : Component
         edge.Node.Name = "Edge";
         ArtBuild.Sprite(m_bannerStrip.Node, atlas, SharedArt.Paw, 2, Vector2.Zero, new Vector2(34, 34), Coral).Node.Name = "Paw";
         ArtBuild.Label(m_bannerStrip.Node, font, "Kitten Garden: play, feed and cuddle!", 24, Ink, Vector2.Zero, 2, "Text");
-        var tag = ArtBuild.Label(m_bannerStrip.Node, font, "Ad", 18, Color.White, Vector2.Zero, 3, "Tag");
-        tag.Effect = TextEffect.Outline;
-        tag.EffectColor = Coral;
+        AdTag(m_bannerStrip.Node, Vector2.Zero);
         LayoutBanner();
     }
 
@@ -219,11 +217,17 @@ public sealed class LocalAdService : Component
         ArtBuild.Sprite(node, atlas, SharedArt.White, 1, Vector2.Zero, new Vector2(6000, 3000), new Color(0.15f, 0.1f, 0.2f, 0.6f)).Node.Name = "Dim";
         var card = ArtBuild.Sprite(node, atlas, SharedArt.Panel, 2, Vector2.Zero, new Vector2(720, 470), Cream, SpriteKind.Sliced);
         card.Node.Name = "Card";
-        var tag = ArtBuild.Label(card.Node, ServiceOverlay.Font, "Ad", 20, Color.White, new Vector2(-320, 200), 3, "Tag");
-        tag.Effect = TextEffect.Outline;
-        tag.EffectColor = Coral;
+        AdTag(card.Node, new Vector2(-300, 196));
         ArtBuild.Button(card.Node, atlas, SharedArt.CloseButton, 5, new Vector2(330, 205), new Vector2(76, 76), CloseFullScreen, CloseButtonName);
         return card.Node;
+    }
+
+    /// <summary>The little "Ad" badge every ad carries, so nobody takes it for part of the game.</summary>
+    static void AdTag(Node parent, Vector2 position)
+    {
+        var tag = ArtBuild.Sprite(parent, ServiceOverlay.Atlas, SharedArt.Pill, 3, position, new Vector2(54, 28), Coral, SpriteKind.Sliced);
+        tag.Node.Name = "Tag";
+        ArtBuild.Label(tag.Node, ServiceOverlay.Font, "Ad", 18, Color.White, Vector2.Zero, 4, "Text");
     }
 
     static void Bob(Node node)
