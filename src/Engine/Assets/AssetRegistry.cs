@@ -36,13 +36,17 @@ public sealed class AssetRegistry
             return null;
         }
         Node root = null!;
+        bool built = true;
         m_world.Build(() =>
         {
             root = new Node(TemplateName(path) + "(Clone)", m_world);
             if (parent != null) root.SetParent(parent, false);
-            build(root);
+            built = m_world.Guard(null, $"building template \"{path}\"", () => build(root));
+            // A half-made copy would carry objects the game does not expect: it goes before any creation hook
+            // runs, and the caller gets none.
+            if (!built) m_world.DestroyImmediate(root);
         });
-        return root;
+        return built ? root : null;
     }
 
     /// <summary>The name a template's root carries: the last part of its path.</summary>
@@ -103,13 +107,20 @@ public sealed class AssetRegistry
     /// </summary>
     public void ReleaseUnused()
     {
-        foreach (var (path, o) in m_cache) m_released[path] = new WeakReference<object>(o);
-        m_cache.Clear();
+        MoveCacheToWeak();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         foreach (var path in m_released.Where(kv => !kv.Value.TryGetTarget(out _)).Select(kv => kv.Key).ToList())
             m_released.Remove(path);
+    }
+
+    // Kept out of ReleaseUnused, so no local of that method holds the last resource alive through the collection.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    void MoveCacheToWeak()
+    {
+        foreach (var (path, o) in m_cache) m_released[path] = new WeakReference<object>(o);
+        m_cache.Clear();
     }
 
     public int CachedCount => m_cache.Count;

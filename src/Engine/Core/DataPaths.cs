@@ -39,6 +39,12 @@ public static class DataPaths
 
     public static string LogDir => Path.Combine(DataDir, "logs");
 
+    /// <summary>
+    /// The folder of the game's own data files (the settings file). It sits in the data folder: the game writes
+    /// nowhere but its own folders, and the install folder may not be writable.
+    /// </summary>
+    public static string StreamingAssetsDir => Path.Combine(DataDir, "StreamingAssets");
+
     static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     /// <summary>

@@ -22,6 +22,8 @@ public abstract class Component : EngineObject
     internal bool Failed;
     internal bool EnabledCalled;
     internal bool StartQueued;
+    internal bool CreationDeferred;
+    internal bool DestroyingCalled;
 
     /// <summary>A disabled component gets no frame steps; its timed calls and routines still run.</summary>
     public bool Enabled
@@ -89,8 +91,9 @@ public abstract class Component : EngineObject
 
     internal bool TryHandleMessage(string message, object? arg)
     {
-        if (m_messageHandlers == null || !m_messageHandlers.TryGetValue(message, out var handler)) return false;
-        World.Guard(this, message, () => handler(arg));
+        if (Failed || m_messageHandlers == null || !m_messageHandlers.TryGetValue(message, out var handler)) return false;
+        try { handler(arg); }
+        catch (Exception ex) { World.ReportFailure(this, message, ex); }
         return true;
     }
 

@@ -11,6 +11,12 @@ internal sealed class Lifecycle
     [Flags]
     enum Hooks { None = 0, Fixed = 1, Frame = 2, Late = 4 }
 
+    struct DelayedDestroy
+    {
+        public Node Node;
+        public double Due;
+    }
+
     static readonly Dictionary<Type, Hooks> s_hooksByType = new();
 
     readonly World m_world;
@@ -18,16 +24,28 @@ internal sealed class Lifecycle
     readonly List<Component> m_fixed = new();
     readonly List<Component> m_frame = new();
     readonly List<Component> m_late = new();
-    readonly List<Node> m_destroyQueue = new();
-    readonly List<Component> m_componentDestroyQueue = new();
+    List<Node> m_destroyQueue = new();
+    List<Node> m_destroyBatch = new();
+    List<Component> m_componentDestroyQueue = new();
+    List<Component> m_componentDestroyBatch = new();
+    readonly List<DelayedDestroy> m_delayedDestroys = new();
     readonly List<Component> m_deferredCreation = new();
-    readonly List<Node> m_scratchRoots = new();
+    // Scratch lists for walks that may nest (a hook that builds or destroys inside a build or a destroy).
+    readonly Stack<List<Node>> m_nodeListPool = new();
     int m_buildDepth;
     bool m_listsDirty;
 
     public Lifecycle(World world) => m_world = world;
 
     public bool IsBuilding => m_buildDepth > 0;
+
+    internal List<Node> RentNodeList() => m_nodeListPool.Count > 0 ? m_nodeListPool.Pop() : new List<Node>();
+
+    internal void ReturnNodeList(List<Node> list)
+    {
+        list.Clear();
+        m_nodeListPool.Push(list);
+    }
 
     // ---- building: creation hooks wait until a whole tree exists --------------------------------
 
@@ -36,40 +54,71 @@ internal sealed class Lifecycle
     public void EndBuild()
     {
         if (--m_buildDepth > 0) return;
-        m_scratchRoots.Clear();
-        foreach (var c in m_deferredCreation)
+        // A creation hook may build again (a template copied from a creation hook), so this walk owns its list.
+        var roots = RentNodeList();
+        for (int i = 0; i < m_deferredCreation.Count; i++)
         {
+            var c = m_deferredCreation[i];
+            c.CreationDeferred = false;
             if (c.IsDestroyed) continue;
             var root = c.Node.Root;
-            if (!m_scratchRoots.Contains(root)) m_scratchRoots.Add(root);
+            if (!roots.Contains(root)) roots.Add(root);
         }
         m_deferredCreation.Clear();
-        // Index loop: a creation hook may itself add objects.
-        for (int i = 0; i < m_scratchRoots.Count; i++) CreateTree(m_scratchRoots[i]);
-        m_scratchRoots.Clear();
+        for (int i = 0; i < roots.Count; i++) CreateTree(roots[i]);
+        ReturnNodeList(roots);
     }
 
     void CreateTree(Node node)
     {
         if (node.IsDestroyed || !node.ActiveInHierarchy) return;
         var list = node.ComponentList;
-        for (int i = 0; i < list.Count; i++) if (!list[i].Created) Create(list[i]);
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!node.ActiveInHierarchy) return; // a creation hook hid its own object: the rest waits for activation
+            if (!list[i].Created && !list[i].IsDestroyed) Create(list[i]);
+        }
         var children = node.ChildList;
         for (int i = 0; i < children.Count; i++) CreateTree(children[i]);
+    }
+
+    void Defer(Component c)
+    {
+        if (c.CreationDeferred) return;
+        c.CreationDeferred = true;
+        m_deferredCreation.Add(c);
     }
 
     // ---- hooks -----------------------------------------------------------------------------------
 
     public void OnComponentAdded(Component c)
     {
-        if (IsBuilding) { m_deferredCreation.Add(c); return; }
+        if (IsBuilding) { Defer(c); return; }
         if (c.Node.ActiveInHierarchy) Create(c);
     }
 
     void Create(Component c)
     {
         c.Created = true;
-        if (!m_world.Guard(c, "OnCreated", c.OnCreated)) { c.Failed = true; return; }
+        bool ok;
+        try
+        {
+            c.OnCreated();
+            ok = true;
+        }
+        catch (Exception ex)
+        {
+            World.ReportFailure(c, "OnCreated", ex);
+            ok = false;
+        }
+        if (!ok)
+        {
+            // Nothing more runs for it: no hooks, and no calls or routines it set up before it threw.
+            c.Failed = true;
+            m_world.Timers.CancelAll(c);
+            m_world.Routines.StopAll(c);
+            return;
+        }
         if (!c.IsDestroyed && c.IsActiveAndEnabled) Enable(c);
     }
 
@@ -77,7 +126,7 @@ internal sealed class Lifecycle
     {
         if (c.EnabledCalled) return;
         c.EnabledCalled = true;
-        m_world.Guard(c, "OnEnabled", c.OnEnabled);
+        Call(c, 3);
         if (!c.Started && !c.StartQueued && !c.IsDestroyed)
         {
             c.StartQueued = true;
@@ -89,7 +138,7 @@ internal sealed class Lifecycle
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        m_world.Guard(c, "OnDisabled", c.OnDisabled);
+        Call(c, 4);
     }
 
     public void OnEnabledChanged(Component c)
@@ -101,13 +150,17 @@ internal sealed class Lifecycle
 
     public void OnNodeActivated(Node n)
     {
-        if (IsBuilding) return;
         var list = n.ComponentList;
         for (int i = 0; i < list.Count; i++)
         {
+            if (!n.ActiveInHierarchy) return;
             var c = list[i];
             if (c.IsDestroyed) continue;
-            if (!c.Created) Create(c);
+            if (!c.Created)
+            {
+                if (IsBuilding) Defer(c); // created with the rest of the tree when the build ends
+                else Create(c);
+            }
             else if (c.IsActiveAndEnabled) Enable(c);
         }
     }
@@ -129,7 +182,7 @@ internal sealed class Lifecycle
             if (c.IsDestroyed || c.Started || c.Failed) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when it is next enabled
             c.Started = true;
-            m_world.Guard(c, "OnStarted", c.OnStarted);
+            Call(c, 5);
             var hooks = HooksOf(c.GetType());
             if ((hooks & Hooks.Fixed) != 0) m_fixed.Add(c);
             if ((hooks & Hooks.Frame) != 0) m_frame.Add(c);
@@ -150,14 +203,42 @@ internal sealed class Lifecycle
             var c = list[i];
             if (c.IsDestroyed) { m_listsDirty = true; continue; }
             if (!c.IsActiveAndEnabled) continue;
-            switch (which)
-            {
-                case 0: m_world.Guard(c, "OnFixedStep", c.OnFixedStep); break;
-                case 1: m_world.Guard(c, "OnFrame", c.OnFrame); break;
-                default: m_world.Guard(c, "OnLateFrame", c.OnLateFrame); break;
-            }
+            Call(c, which);
         }
     }
+
+    // Hooks are called through a switch inside one try, never through a delegate: nothing is allocated per call.
+    static void Call(Component c, int which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case 0: c.OnFixedStep(); break;
+                case 1: c.OnFrame(); break;
+                case 2: c.OnLateFrame(); break;
+                case 3: c.OnEnabled(); break;
+                case 4: c.OnDisabled(); break;
+                case 5: c.OnStarted(); break;
+                default: c.OnDestroying(); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            World.ReportFailure(c, HookName(which), ex);
+        }
+    }
+
+    static string HookName(int which) => which switch
+    {
+        0 => "OnFixedStep",
+        1 => "OnFrame",
+        2 => "OnLateFrame",
+        3 => "OnEnabled",
+        4 => "OnDisabled",
+        5 => "OnStarted",
+        _ => "OnDestroying",
+    };
 
     public int FrameListCount => m_frame.Count;
 
@@ -176,22 +257,38 @@ internal sealed class Lifecycle
         m_componentDestroyQueue.Add(c);
     }
 
+    public void QueueDestroyAt(Node n, double due) => m_delayedDestroys.Add(new DelayedDestroy { Node = n, Due = due });
+
+    /// <summary>Queues the delayed destroys whose time has come; called at the end of the frame.</summary>
+    public void QueueDueDestroys(double now)
+    {
+        for (int i = m_delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var d = m_delayedDestroys[i];
+            if (d.Due > now && !d.Node.IsDestroyed) continue;
+            m_delayedDestroys[i] = m_delayedDestroys[^1];
+            m_delayedDestroys.RemoveAt(m_delayedDestroys.Count - 1);
+            if (!d.Node.IsDestroyed) QueueDestroy(d.Node);
+        }
+    }
+
     public void FlushDestroys()
     {
-        // Destroying hooks may destroy more; loop until both queues are empty.
+        // Destroying hooks may destroy more; loop until both queues are empty. The queues swap with batch lists
+        // so hooks can queue while a batch runs, with no copies.
         while (m_destroyQueue.Count > 0 || m_componentDestroyQueue.Count > 0)
         {
             if (m_componentDestroyQueue.Count > 0)
             {
-                var cs = m_componentDestroyQueue.ToArray();
-                m_componentDestroyQueue.Clear();
-                foreach (var c in cs) DestroyComponentNow(c);
+                (m_componentDestroyQueue, m_componentDestroyBatch) = (m_componentDestroyBatch, m_componentDestroyQueue);
+                for (int i = 0; i < m_componentDestroyBatch.Count; i++) DestroyComponentNow(m_componentDestroyBatch[i]);
+                m_componentDestroyBatch.Clear();
             }
             if (m_destroyQueue.Count > 0)
             {
-                var ns = m_destroyQueue.ToArray();
-                m_destroyQueue.Clear();
-                foreach (var n in ns) DestroyNow(n);
+                (m_destroyQueue, m_destroyBatch) = (m_destroyBatch, m_destroyQueue);
+                for (int i = 0; i < m_destroyBatch.Count; i++) DestroyNow(m_destroyBatch[i]);
+                m_destroyBatch.Clear();
             }
         }
         if (m_listsDirty) Compact();
@@ -200,45 +297,69 @@ internal sealed class Lifecycle
     public void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
-        if (c.Created && !c.Failed)
+        if (c.Created && !c.Failed && !c.DestroyingCalled)
         {
+            c.DestroyingCalled = true;
             if (c.EnabledCalled) Disable(c);
-            m_world.Guard(c, "OnDestroying", c.OnDestroying);
+            Call(c, 6);
         }
+        if (c.IsDestroyed) return; // its own hook destroyed it
         c.MarkDestroyed();
         c.Node.RemoveComponentEntry(c);
         m_world.ForgetComponent(c);
         m_listsDirty = true;
     }
 
+    /// <summary>
+    /// Destroys an object and everything under it at once. Every destroying hook of the tree runs first, parents
+    /// before children, while the whole tree is still there; then the objects are marked destroyed and detached.
+    /// </summary>
     public void DestroyNow(Node n)
     {
-        if (n.IsDestroyed) return;
-        n.IsPendingDestroy = true;
-        // Children go first, so a parent's destroying hook still sees a consistent object.
-        for (int i = n.ChildList.Count - 1; i >= 0; i--)
+        if (n.IsDestroyed || n.DestroyStarted) return;
+        var nodes = RentNodeList();
+        CollectForDestroy(n, nodes);
+        for (int i = 0; i < nodes.Count; i++)
         {
-            if (i >= n.ChildList.Count) continue;
-            DestroyNow(n.ChildList[i]);
+            var list = nodes[i].ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                var c = list[j];
+                if (c.IsDestroyed || !c.Created || c.Failed || c.DestroyingCalled) continue;
+                c.DestroyingCalled = true;
+                if (c.EnabledCalled) Disable(c);
+                Call(c, 6);
+            }
         }
-        var list = n.ComponentList;
-        for (int i = 0; i < list.Count; i++)
+        // Children before parents, so every object is detached from a parent that is still whole.
+        for (int i = nodes.Count - 1; i >= 0; i--)
         {
-            var c = list[i];
-            if (c.IsDestroyed || !c.Created || c.Failed) continue;
-            if (c.EnabledCalled) Disable(c);
-            m_world.Guard(c, "OnDestroying", c.OnDestroying);
+            var node = nodes[i];
+            if (node.IsDestroyed) continue;
+            var list = node.ComponentList;
+            for (int j = 0; j < list.Count; j++)
+            {
+                if (list[j].IsDestroyed) continue;
+                list[j].MarkDestroyed();
+                m_world.ForgetComponent(list[j]);
+            }
+            list.Clear();
+            node.DetachForDestroy();
+            node.MarkDestroyed();
+            m_world.ForgetNode(node);
         }
-        foreach (var c in list.ToArray())
-        {
-            c.MarkDestroyed();
-            m_world.ForgetComponent(c);
-        }
-        list.Clear();
-        n.DetachForDestroy();
-        n.MarkDestroyed();
-        m_world.ForgetNode(n);
+        ReturnNodeList(nodes);
         m_listsDirty = true;
+    }
+
+    static void CollectForDestroy(Node n, List<Node> into)
+    {
+        if (n.IsDestroyed || n.DestroyStarted) return;
+        n.DestroyStarted = true;
+        n.IsPendingDestroy = true;
+        into.Add(n);
+        var children = n.ChildList;
+        for (int i = 0; i < children.Count; i++) CollectForDestroy(children[i], into);
     }
 
     void Compact()
@@ -246,6 +367,7 @@ internal sealed class Lifecycle
         m_fixed.RemoveAll(static c => c.IsDestroyed);
         m_frame.RemoveAll(static c => c.IsDestroyed);
         m_late.RemoveAll(static c => c.IsDestroyed);
+        m_startQueue.RemoveAll(static c => c.IsDestroyed);
         m_listsDirty = false;
     }
 

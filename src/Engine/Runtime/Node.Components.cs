@@ -66,8 +66,10 @@ public sealed partial class Node
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in m_children)
+        for (int i = 0; i < m_children.Count; i++)
         {
+            var child = m_children[i];
+            if (child.IsPendingDestroy) continue; // objects on their way out are skipped by lookups
             var c = child.GetComponentInChildren<T>(includeInactive);
             if (c != null) return c;
         }
@@ -79,7 +81,8 @@ public sealed partial class Node
         into ??= new List<T>();
         if (!includeInactive && !ActiveInHierarchy) return into;
         GetComponents(into);
-        foreach (var child in m_children) child.GetComponentsInChildren(includeInactive, into);
+        for (int i = 0; i < m_children.Count; i++)
+            if (!m_children[i].IsPendingDestroy) m_children[i].GetComponentsInChildren(includeInactive, into);
         return into;
     }
 

@@ -42,7 +42,9 @@ public sealed partial class Node
         }
         for (int i = 0; i < m_children.Count; i++)
         {
-            var found = m_children[i].FindInDescendants(name);
+            var c = m_children[i];
+            if (c.IsPendingDestroy || c.IsDestroyed) continue; // a subtree on its way out is hidden whole
+            var found = c.FindInDescendants(name);
             if (found != null) return found;
         }
         return null;
@@ -52,9 +54,11 @@ public sealed partial class Node
     public List<Node> FindAllInDescendants(string name, List<Node>? into = null)
     {
         into ??= new List<Node>();
-        foreach (var c in m_children)
+        for (int i = 0; i < m_children.Count; i++)
         {
-            if (!c.IsPendingDestroy && !c.IsDestroyed && c.Name == name) into.Add(c);
+            var c = m_children[i];
+            if (c.IsPendingDestroy || c.IsDestroyed) continue;
+            if (c.Name == name) into.Add(c);
             c.FindAllInDescendants(name, into);
         }
         return into;

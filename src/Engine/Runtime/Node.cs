@@ -41,6 +41,8 @@ public sealed partial class Node : EngineObject
     /// <summary>Set when Destroy was asked for; the object stays usable until the end of the frame but lookups skip it.</summary>
     public bool IsPendingDestroy { get; internal set; }
 
+    internal bool DestroyStarted;
+
     public int Layer
     {
         get => m_layer;
@@ -78,20 +80,41 @@ public sealed partial class Node : EngineObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>
+    /// Brings active-in-hierarchy up to date for this object and everything under it, then runs the hooks: the
+    /// whole subtree reads its new state before the first hook runs. Activation goes parents first, deactivation
+    /// children first; a hook that changes activity again is respected (each object is checked before its turn).
+    /// </summary>
     void RefreshActiveInHierarchy()
     {
+        if (IsDestroyed) return;
         bool now = m_activeSelf && (m_parent == null || m_parent.m_activeInHierarchy);
         if (now == m_activeInHierarchy) return;
-        m_activeInHierarchy = now;
+        var lifecycle = World.Lifecycle;
+        var changed = lifecycle.RentNodeList();
+        ApplyActivity(now, changed);
         if (now)
         {
-            World.Lifecycle.OnNodeActivated(this);
-            for (int i = 0; i < m_children.Count; i++) m_children[i].RefreshActiveInHierarchy();
+            for (int i = 0; i < changed.Count; i++)
+                if (changed[i].ActiveInHierarchy) lifecycle.OnNodeActivated(changed[i]);
         }
         else
         {
-            for (int i = 0; i < m_children.Count; i++) m_children[i].RefreshActiveInHierarchy();
-            World.Lifecycle.OnNodeDeactivated(this);
+            for (int i = changed.Count - 1; i >= 0; i--)
+                if (!changed[i].m_activeInHierarchy) lifecycle.OnNodeDeactivated(changed[i]);
+        }
+        lifecycle.ReturnNodeList(changed);
+    }
+
+    void ApplyActivity(bool active, List<Node> changed)
+    {
+        m_activeInHierarchy = active;
+        changed.Add(this);
+        for (int i = 0; i < m_children.Count; i++)
+        {
+            var child = m_children[i];
+            bool childActive = active && child.m_activeSelf;
+            if (childActive != child.m_activeInHierarchy) child.ApplyActivity(childActive, changed);
         }
     }
 
@@ -107,9 +130,14 @@ public sealed partial class Node : EngineObject
             return;
         }
         if (ReferenceEquals(parent, m_parent)) return;
-        Vector3 worldPos = Position;
-        Quaternion worldRot = Rotation;
-        Vector3 worldScale = LossyScale;
+        Vector3 worldPos = default, worldScale = default;
+        Quaternion worldRot = default;
+        if (keepWorld)
+        {
+            worldPos = Position;
+            worldRot = Rotation;
+            worldScale = LossyScale;
+        }
 
         if (m_parent != null) m_parent.m_children.Remove(this);
         else Scene.RemoveRoot(this);

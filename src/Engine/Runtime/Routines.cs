@@ -2,7 +2,10 @@ using System.Collections;
 
 namespace PetGame.Engine;
 
-/// <summary>What a routine can wait for, besides null (the next frame) and another routine.</summary>
+/// <summary>
+/// What a routine can wait for, besides null (the next frame) and another routine. A wait holds no state of its
+/// own, so one made once (a field) can be yielded again and again without allocating.
+/// </summary>
 public abstract class Wait
 {
     public static Wait Seconds(float seconds) => new WaitSeconds(seconds);
@@ -23,6 +26,7 @@ public sealed class Routine
     internal Component Owner = null!;
     internal double ResumeAt;
     internal Func<bool>? Until;
+    internal Routine? WaitingFor;
     internal bool AtEndOfFrame;
     internal long YieldFrame;
     public bool IsRunning { get; internal set; } = true;
@@ -40,6 +44,7 @@ internal sealed class Routines
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine { Owner = owner };
+        if (owner.IsDestroyed || owner.Failed) { r.IsRunning = false; return r; }
         r.Stack.Push(body);
         m_running.Add(r);
         Advance(r);
@@ -54,7 +59,7 @@ internal sealed class Routines
 
     public void StopAll(Component owner)
     {
-        foreach (var r in m_running) if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
+        for (int i = 0; i < m_running.Count; i++) if (ReferenceEquals(m_running[i].Owner, owner)) m_running[i].IsRunning = false;
     }
 
     /// <summary>Resumes routines waiting for a frame, for time, or for a condition.</summary>
@@ -65,13 +70,24 @@ internal sealed class Routines
         {
             var r = m_running[i];
             if (!r.IsRunning || r.AtEndOfFrame) continue;
-            if (r.Owner.IsDestroyed) { r.IsRunning = false; continue; }
+            if (r.Owner.IsDestroyed || r.Owner.Failed) { r.IsRunning = false; continue; }
             if (r.YieldFrame >= m_world.Clock.FrameCount) continue; // a wait always lasts at least until the next frame
             if (r.ResumeAt > m_world.Clock.Time) continue;
+            if (r.WaitingFor != null)
+            {
+                if (r.WaitingFor.IsRunning) continue;
+                r.WaitingFor = null;
+            }
             if (r.Until != null)
             {
-                bool ready = false;
-                m_world.Guard(r.Owner, "routine condition", () => ready = r.Until());
+                bool ready;
+                try { ready = r.Until(); }
+                catch (Exception ex)
+                {
+                    World.ReportFailure(r.Owner, "routine condition", ex);
+                    r.IsRunning = false;
+                    continue;
+                }
                 if (!ready) continue;
                 r.Until = null;
             }
@@ -87,7 +103,7 @@ internal sealed class Routines
         {
             var r = m_running[i];
             if (!r.IsRunning || !r.AtEndOfFrame) continue;
-            if (r.Owner.IsDestroyed) { r.IsRunning = false; continue; }
+            if (r.Owner.IsDestroyed || r.Owner.Failed) { r.IsRunning = false; continue; }
             r.AtEndOfFrame = false;
             Advance(r);
         }
@@ -101,9 +117,11 @@ internal sealed class Routines
         while (r.IsRunning && r.Stack.Count > 0)
         {
             var top = r.Stack.Peek();
-            bool moved = false;
-            if (!m_world.Guard(r.Owner, "routine", () => moved = top.MoveNext()))
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception ex)
             {
+                World.ReportFailure(r.Owner, "routine", ex);
                 r.IsRunning = false;
                 return;
             }
@@ -125,7 +143,7 @@ internal sealed class Routines
                     r.Stack.Push(nested);
                     continue;
                 case Routine other:
-                    r.Until = () => !other.IsRunning;
+                    r.WaitingFor = other;
                     return;
                 default:
                     return;

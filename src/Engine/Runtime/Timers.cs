@@ -29,7 +29,7 @@ internal sealed class Timers
 
     public void Add(Component owner, string name, float delay, float period, Action action)
     {
-        if (owner.IsDestroyed) return;
+        if (owner.IsDestroyed || owner.Failed) return;
         m_entries.Add(new Entry
         {
             Owner = owner,
@@ -59,8 +59,9 @@ internal sealed class Timers
 
     public bool IsPending(Component owner, string name)
     {
-        foreach (var e in m_entries)
-            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && e.Name == name) return true;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_entries);
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Cancelled && ReferenceEquals(span[i].Owner, owner) && span[i].Name == name) return true;
         return false;
     }
 
@@ -68,22 +69,25 @@ internal sealed class Timers
     public void RunDue()
     {
         double now = m_world.Clock.Time;
+        // One scan picks the due calls, a sort orders them; no per-call rescans of the whole list. Indices stay
+        // valid through the pass: calls made meanwhile are appended and cancels only set a flag until the sweep.
+        m_due.Clear();
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_entries);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref readonly var e = ref span[i];
+            if (!e.Cancelled && e.Due <= now && e.Id <= m_passLimit) m_due.Add(new DueCall(e.Due, e.Id, i));
+        }
+        if (m_due.Count == 0) return;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_due).Sort();
         m_running = true;
         try
         {
-            while (true)
+            for (int d = 0; d < m_due.Count; d++)
             {
-                int best = -1;
-                double bestDue = double.MaxValue;
-                long bestId = long.MaxValue;
-                for (int i = 0; i < m_entries.Count; i++)
-                {
-                    var e = m_entries[i];
-                    if (e.Cancelled || e.Due > now || e.Id > m_passLimit) continue;
-                    if (e.Due < bestDue || (e.Due == bestDue && e.Id < bestId)) { best = i; bestDue = e.Due; bestId = e.Id; }
-                }
-                if (best < 0) break;
-                var entry = m_entries[best];
+                int index = m_due[d].Index;
+                var entry = m_entries[index];
+                if (entry.Cancelled) continue; // cancelled by a call that ran earlier in this pass
                 if (entry.Period < 0)
                 {
                     entry.Cancelled = true;
@@ -94,9 +98,10 @@ internal sealed class Timers
                     // Next run no earlier than the next frame, however short the period.
                     entry.Due = Math.Max(entry.Due + entry.Period, now + 1e-9);
                 }
-                m_entries[best] = entry;
-                if (entry.Owner.IsDestroyed) continue;
-                m_world.Guard(entry.Owner, entry.Name, entry.Action);
+                m_entries[index] = entry;
+                if (entry.Owner.IsDestroyed || entry.Owner.Failed) continue;
+                try { entry.Action(); }
+                catch (Exception ex) { World.ReportFailure(entry.Owner, entry.Name, ex); }
             }
         }
         finally
@@ -104,8 +109,14 @@ internal sealed class Timers
             m_running = false;
         }
         Sweep();
-        m_passLimit = m_nextId;
     }
+
+    readonly record struct DueCall(double Due, long Id, int Index) : IComparable<DueCall>
+    {
+        public int CompareTo(DueCall other) => Due != other.Due ? Due.CompareTo(other.Due) : Id.CompareTo(other.Id);
+    }
+
+    readonly List<DueCall> m_due = new();
 
     long m_passLimit;
 

@@ -13,6 +13,7 @@ public sealed class World
     readonly Queue<Action> m_mainThreadQueue = new();
     readonly object m_queueLock = new();
     double m_fixedAccumulator;
+    bool m_shutDown;
 
     public const int MaxFixedStepsPerFrame = 5;
 
@@ -64,7 +65,13 @@ public sealed class World
     public T GetSystem<T>() where T : WorldSystem, new()
     {
         if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
-        var created = new T { World = this };
+        return AddSystem(new T());
+    }
+
+    // Kept apart from GetSystem: a lambda there would allocate its closure on every lookup.
+    T AddSystem<T>(T created) where T : WorldSystem
+    {
+        created.World = this;
         m_systemsByType[typeof(T)] = created;
         int at = m_systems.FindIndex(x => x.Order > created.Order);
         if (at < 0) m_systems.Add(created); else m_systems.Insert(at, created);
@@ -90,12 +97,14 @@ public sealed class World
         Lifecycle.QueueDestroy(component);
     }
 
-    /// <summary>Destroys the object after the given seconds of game time (at the end of that frame).</summary>
+    /// <summary>
+    /// Destroys the object at the end of the first frame at least delaySeconds of game time from now.
+    /// Asking twice keeps the earlier time.
+    /// </summary>
     public void Destroy(Node? node, float delaySeconds)
     {
         if (node is null || node.IsDestroyed) return;
-        var timer = node.GetComponent<DestroyTimer>() ?? node.AddComponent<DestroyTimer>();
-        timer.Arm(delaySeconds);
+        Lifecycle.QueueDestroyAt(node, Clock.Time + MathF.Max(delaySeconds, 0f));
     }
 
     public void DestroyImmediate(Node? node)
@@ -161,10 +170,31 @@ public sealed class World
         }
         catch (Exception ex)
         {
-            var who = owner is null ? "(engine)" : $"{owner.GetType().Name} on \"{owner.Node?.Name}\"";
-            Log.Exception(ex, $"{what} of {who}");
+            ReportFailure(owner, what, ex);
             return false;
         }
+    }
+
+    /// <summary>As <see cref="Guard(Component?, string, Action)"/>, with a state for a static lambda, so a caller in a loop allocates nothing.</summary>
+    public bool Guard<TState>(Component? owner, string what, Action<TState> action, TState state)
+    {
+        try
+        {
+            action(state);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            ReportFailure(owner, what, ex);
+            return false;
+        }
+    }
+
+    /// <summary>The log line of a hook that threw; hot loops catch themselves and call this, so they need no delegate.</summary>
+    internal static void ReportFailure(Component? owner, string what, Exception ex)
+    {
+        var who = owner is null ? "(engine)" : $"{owner.GetType().Name} on \"{owner.Node?.Name}\"";
+        Log.Exception(ex, $"{what} of {who}");
     }
 
     /// <summary>Queues work from another thread (service callbacks) to run at the start of the next frame.</summary>
@@ -186,38 +216,71 @@ public sealed class World
         DrainPosted();
 
         Input.BeginFrame(Clock.Time);
-        for (int i = 0; i < m_systems.Count; i++) Guarded(m_systems[i], static s => s.OnInput());
+        RunSystems(SystemPhase.Input, dt);
+
+        // Components made since the last frame start before their first fixed or frame step.
+        Lifecycle.RunStarts();
 
         m_fixedAccumulator += dt;
         int steps = 0;
         float fixedDt = Clock.FixedDeltaTime;
-        while (m_fixedAccumulator >= fixedDt - 1e-9 && steps < MaxFixedStepsPerFrame)
+        if (fixedDt > 0)
         {
-            m_fixedAccumulator -= fixedDt;
-            steps++;
-            for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnFixedStep(fixedDt);
-            Lifecycle.RunFixed();
+            // Inside a fixed step the frame delta reads as the fixed one, so one formula serves both kinds of step.
+            Clock.DeltaTime = fixedDt;
+            while (m_fixedAccumulator >= fixedDt - 1e-9 && steps < MaxFixedStepsPerFrame)
+            {
+                m_fixedAccumulator -= fixedDt;
+                steps++;
+                RunSystems(SystemPhase.Fixed, fixedDt);
+                Lifecycle.RunFixed();
+            }
+            Clock.DeltaTime = dt;
+            if (m_fixedAccumulator >= fixedDt) m_fixedAccumulator = 0; // a long hitch does not snowball
         }
-        if (steps == MaxFixedStepsPerFrame) m_fixedAccumulator = 0; // a long hitch does not snowball
 
         Lifecycle.RunStarts();
         Lifecycle.RunFrame();
         Timers.RunDue();
         Routines.RunFrame();
-        for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnUpdate(dt);
+        RunSystems(SystemPhase.Update, dt);
         Lifecycle.RunStarts(); // components made by timed calls and tweens start before the late pass
         Lifecycle.RunLate();
-        for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnLateUpdate(dt);
+        RunSystems(SystemPhase.Late, dt);
 
         try { Renderer.Render(this); }
         catch (Exception ex) { Log.Exception(ex, "render"); }
 
         Routines.RunEndOfFrame();
-        for (int i = 0; i < m_systems.Count; i++) m_systems[i].OnEndFrame();
+        RunSystems(SystemPhase.EndFrame, dt);
+        Lifecycle.QueueDueDestroys(Clock.Time);
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
         Lifecycle.FlushDestroys();
         Input.EndFrame();
+    }
+
+    enum SystemPhase { Input, Fixed, Update, Late, EndFrame }
+
+    // One try per system and phase, so a failing service is logged and the others still run; no delegates per frame.
+    void RunSystems(SystemPhase phase, float dt)
+    {
+        for (int i = 0; i < m_systems.Count; i++)
+        {
+            var s = m_systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.Input: s.OnInput(); break;
+                    case SystemPhase.Fixed: s.OnFixedStep(dt); break;
+                    case SystemPhase.Update: s.OnUpdate(dt); break;
+                    case SystemPhase.Late: s.OnLateUpdate(dt); break;
+                    default: s.OnEndFrame(); break;
+                }
+            }
+            catch (Exception ex) { Log.Exception(ex, $"{phase} of {s.GetType().Name}"); }
+        }
     }
 
     void Guarded(WorldSystem s, Action<WorldSystem> phase)
@@ -243,21 +306,13 @@ public sealed class World
     /// <summary>Ends the game: commits unsaved values, tells the services, closes the store.</summary>
     public void Shutdown()
     {
+        if (m_shutDown) return; // hosts and tests may both end the game; quit handlers run once
+        m_shutDown = true;
         try { Quitting?.Invoke(); } catch (Exception ex) { Log.Exception(ex, "quit handler"); }
         for (int i = 0; i < m_systems.Count; i++) Guarded(m_systems[i], static s => s.OnShutdown());
         Store?.Commit();
         Store?.Dispose();
         Store = null;
         if (ReferenceEquals(s_current, this)) s_current = null;
-    }
-}
-
-/// <summary>Destroys its object when its time is up (Destroy with a delay).</summary>
-internal sealed class DestroyTimer : Component
-{
-    public void Arm(float seconds)
-    {
-        CancelTimed("destroy");
-        After("destroy", seconds, () => World.Destroy(Node));
     }
 }

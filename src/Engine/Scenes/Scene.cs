@@ -21,7 +21,12 @@ public sealed class Scene
     public IReadOnlyList<Node> Roots => m_roots;
 
     internal void AddRoot(Node n) => m_roots.Add(n);
-    internal void RemoveRoot(Node n) => m_roots.Remove(n);
+    internal void RemoveRoot(Node n)
+    {
+        // A child made with a parent joins the roots and leaves them at once: look at the end first.
+        if (m_roots.Count > 0 && ReferenceEquals(m_roots[^1], n)) m_roots.RemoveAt(m_roots.Count - 1);
+        else m_roots.Remove(n);
+    }
     internal int IndexOfRoot(Node n) => m_roots.IndexOf(n);
 
     public override string ToString() => Name;

@@ -199,15 +199,23 @@ public sealed class SceneManager
     }
 
     // ---- lookups ----------------------------------------------------------------------------------
+    // Scenes in load order, the kept-objects scene last; loops by index so a lookup allocates nothing.
+
+    int LookupSceneCount => m_loaded.Count + 1;
+
+    Scene LookupScene(int i) => i < m_loaded.Count ? m_loaded[i] : m_persistent;
 
     internal Node? FindActive(string name)
     {
-        foreach (var s in Loaded)
-            foreach (var root in s.Roots)
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var roots = LookupScene(s).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var found = FindActiveIn(root, name);
+                var found = FindActiveIn(roots[r], name);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
@@ -227,46 +235,73 @@ public sealed class SceneManager
     internal Node? FindPath(string path)
     {
         int slash = path.IndexOf('/');
-        var first = slash < 0 ? path : path[..slash];
-        foreach (var s in Loaded)
-            foreach (var root in s.Roots)
+        var first = slash < 0 ? path.AsSpan() : path.AsSpan(0, slash);
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var roots = LookupScene(s).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                if (root.Name != first || !root.ActiveInHierarchy || root.IsPendingDestroy) continue;
+                var root = roots[r];
+                if (!root.ActiveInHierarchy || root.IsPendingDestroy || !first.SequenceEqual(root.Name)) continue;
                 if (slash < 0) return root;
                 var found = root.Find(path[(slash + 1)..]);
                 if (found != null) return found;
             }
+        }
         return null;
     }
 
     internal T? FindComponent<T>(bool includeInactive) where T : class
     {
-        foreach (var s in Loaded)
-            foreach (var root in s.Roots)
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var roots = LookupScene(s).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                var c = root.GetComponentInChildren<T>(includeInactive);
+                if (roots[r].IsPendingDestroy) continue;
+                var c = roots[r].GetComponentInChildren<T>(includeInactive);
                 if (c != null) return c;
             }
+        }
         return null;
     }
 
     internal List<T> FindComponents<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
-        foreach (var s in Loaded)
-            foreach (var root in s.Roots) root.GetComponentsInChildren(includeInactive, list);
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var roots = LookupScene(s).Roots;
+            for (int r = 0; r < roots.Count; r++)
+                if (!roots[r].IsPendingDestroy) roots[r].GetComponentsInChildren(includeInactive, list);
+        }
         return list;
     }
 
     internal Node? FindWithTag(string tag)
     {
-        Node? found = null;
-        foreach (var s in Loaded)
-            foreach (var root in s.Roots)
+        for (int s = 0; s < LookupSceneCount; s++)
+        {
+            var roots = LookupScene(s).Roots;
+            for (int r = 0; r < roots.Count; r++)
             {
-                root.Walk(n => { if (found == null && n.Tag == tag && n.ActiveInHierarchy && !n.IsPendingDestroy) found = n; });
+                var found = FindTagIn(roots[r], tag);
                 if (found != null) return found;
             }
-        return found;
+        }
+        return null;
+    }
+
+    static Node? FindTagIn(Node n, string tag)
+    {
+        if (!n.ActiveInHierarchy || n.IsPendingDestroy) return null;
+        if (n.Tag == tag) return n;
+        var children = n.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindTagIn(children[i], tag);
+            if (f != null) return f;
+        }
+        return null;
     }
 }

@@ -48,7 +48,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!m_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == Kind.Int) return (int)v.Int;
-        WrongKind(key, v.Kind, "integer");
+        WrongKind(key, v.Kind, Kind.Int);
         return defaultValue;
     }
 
@@ -56,7 +56,7 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!m_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == Kind.Float) return (float)v.Float;
-        WrongKind(key, v.Kind, "float");
+        WrongKind(key, v.Kind, Kind.Float);
         return defaultValue;
     }
 
@@ -64,12 +64,14 @@ public sealed class PreferenceStore : IDisposable
     {
         if (!m_values.TryGetValue(key, out var v)) return defaultValue;
         if (v.Kind == Kind.Text) return v.Text ?? "";
-        WrongKind(key, v.Kind, "text");
+        WrongKind(key, v.Kind, Kind.Text);
         return defaultValue;
     }
 
-    static void WrongKind(string key, Kind held, string asked)
-        => Log.Warn($"Preference \"{key}\" holds a {held.ToString().ToLowerInvariant()} value, not {asked}; the default is used.");
+    static void WrongKind(string key, Kind held, Kind asked)
+        => Log.Warn($"Preference \"{key}\" holds {KindName(held)}, not {KindName(asked)}; the default is used.");
+
+    static string KindName(Kind kind) => kind switch { Kind.Int => "an integer", Kind.Float => "a float", _ => "text" };
 
     public IReadOnlyCollection<string> Keys => m_values.Keys;
 
@@ -168,43 +170,105 @@ public sealed class PreferenceStore : IDisposable
 
     void OpenFile()
     {
+        string damage;
         try
         {
             OpenAndLoad();
+            return;
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException or FormatException)
+        catch (Exception ex) when (IsDamage(ex))
         {
-            m_connection?.Dispose();
-            m_connection = null;
-            SqliteConnection.ClearAllPools();
-            SetAside(ex.Message);
-            m_values.Clear();
+            CloseConnection();
+            damage = ex.Message;
+        }
+        catch (SqliteException ex)
+        {
+            // Not damage (no permission, locked, disk trouble): the file is left alone, never moved or replaced.
+            GiveUpOnDisk($"The preference store could not be opened ({ex.SqliteErrorCode}): {ex.Message}");
+            return;
+        }
+        try
+        {
+            SetAside(damage);
             OpenAndLoad();
         }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException || IsDamage(ex))
+        {
+            GiveUpOnDisk($"A fresh preference store could not be started: {ex.Message}");
+        }
     }
+
+    /// <summary>A file that is not a store, is cut short, or holds rows the store never writes.</summary>
+    static bool IsDamage(Exception ex) => ex switch
+    {
+        SqliteException s => s.SqliteErrorCode is SQLITE_CORRUPT or SQLITE_NOTADB,
+        InvalidDataException or FormatException or OverflowException => true,
+        _ => false,
+    };
+
+    const int SQLITE_CORRUPT = 11;
+    const int SQLITE_NOTADB = 26;
+
+    void CloseConnection()
+    {
+        m_connection?.Dispose();
+        m_connection = null;
+        SqliteConnection.ClearAllPools();
+        m_values.Clear();
+    }
+
+    void GiveUpOnDisk(string message)
+    {
+        CloseConnection();
+        Log.Error($"{message}; preferences are kept in memory only for this run.");
+    }
+
+    /// <summary>False when the store could not use its file and keeps values in memory only.</summary>
+    public bool IsOnDisk => m_connection != null;
 
     void OpenAndLoad()
     {
         var cs = new SqliteConnectionStringBuilder { DataSource = FilePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         m_connection = new SqliteConnection(cs);
         m_connection.Open();
-        Exec("PRAGMA journal_mode=WAL");
-        Exec("PRAGMA synchronous=FULL");
+        // Checked and read before anything is written, so a damaged file is set aside exactly as it was found.
         using (var check = m_connection.CreateCommand())
         {
             check.CommandText = "PRAGMA integrity_check";
             var result = check.ExecuteScalar() as string;
             if (result != "ok") throw new InvalidDataException($"integrity check said \"{result}\"");
         }
+        if (HasTable()) ReadRows();
+        Exec("PRAGMA journal_mode=WAL");
+        Exec("PRAGMA synchronous=FULL");
         Exec("CREATE TABLE IF NOT EXISTS prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)");
-        using var read = m_connection.CreateCommand();
+    }
+
+    bool HasTable()
+    {
+        using var cmd = m_connection!.CreateCommand();
+        cmd.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'prefs'";
+        return Convert.ToInt64(cmd.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
+    void ReadRows()
+    {
+        using var read = m_connection!.CreateCommand();
         read.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = read.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = (Kind)reader.GetInt64(1);
-            m_values[key] = Decode(kind, reader.GetString(2));
+            try
+            {
+                var key = reader.GetString(0);
+                var kind = (Kind)reader.GetInt64(1);
+                m_values[key] = Decode(kind, reader.GetString(2));
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or InvalidCastException)
+            {
+                // A NULL or a blob where the store writes text: not a file this store wrote.
+                throw new InvalidDataException($"unreadable row: {ex.Message}", ex);
+            }
         }
     }
 

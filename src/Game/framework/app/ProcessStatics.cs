@@ -1,0 +1,34 @@
+namespace CoreHelper;
+
+/// <summary>
+/// Process-wide state that outlives a world: the singletons and the static flags of the game. Each test makes a
+/// fresh world, and <see cref="ResetAll"/> puts all of it back to how a new process starts.
+/// </summary>
+internal static class ProcessStatics
+{
+    static readonly object s_lock = new();
+    static readonly Dictionary<Type, Action> s_resets = new();
+
+    /// <summary>Called by a singleton base when it first holds an instance; one entry per closed type.</summary>
+    public static void Register(Type owner, Action reset)
+    {
+        lock (s_lock) s_resets.TryAdd(owner, reset);
+    }
+
+    public static void ResetAll()
+    {
+        Action[] resets;
+        lock (s_lock)
+        {
+            resets = s_resets.Values.ToArray();
+            s_resets.Clear();
+        }
+        foreach (var reset in resets) reset();
+
+        // Static fields the game keeps outside its singletons.
+        PetGame.Home.Pages.PBase.IsLoading = false;
+        PetGame.Tables.TqSetting.ResetForTests();
+        PetGame.Tables.DressUpTemplate.ResetForTests();
+        PetGame.Interface.Popups.DialogBox.ResetStatics();
+    }
+}
