@@ -11,5 +11,7 @@ public static class GameContent
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
+        Entities.Characters.KittenModels.Register(world);
+        Gallery.ContentGallery.Register(world);
     }
 }
