@@ -12,6 +12,12 @@ public static class GameContent
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
         Entities.Characters.KittenModels.Register(world);
+        Entities.Props.Foods.Register(world);
+        Entities.Items.Markers.Register(world);
+        Entities.Items.Toys.Register(world);
+        Entities.Items.BathItems.Register(world);
+        Entities.Items.Treasures.Register(world);
+        Projectors.ShadowProjector.Register(world);
         Gallery.ContentGallery.Register(world);
     }
 }
