@@ -16,6 +16,8 @@ public static class BenchScenes
     {
         // One line per bench scene.
         CoreScene.Register();
+        PhysicsNavScene.Register();
+        UiScene.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)

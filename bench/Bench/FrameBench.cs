@@ -10,7 +10,7 @@ namespace PetGame.Bench;
 public static class FrameBench
 {
     public sealed record Result(string Scene, int Frames, double MedianMs, double MeanMs, double P95Ms, double MaxMs,
-        double BytesPerFrame, int Gen0, int Gen1, int Gen2, int Nodes);
+        double BytesPerFrame, int Gen0, int Gen1, int Gen2, int Nodes, int DrawCalls);
 
     public static Result Run(BenchScenes.Entry scene, int frames, int warmUp)
     {
@@ -33,7 +33,7 @@ public static class FrameBench
         var result = new Result(scene.Name, frames,
             Ms(Percentile(ticks, 0.5)), Ms((long)ticks.Average()), Ms(Percentile(ticks, 0.95)), Ms(ticks.Max()),
             (double)allocated / frames,
-            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, CountNodes(host.World));
+            GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2, CountNodes(host.World), host.Renderer.LastFrameDrawCalls);
         Log.ToConsole = logToConsole;
         return result;
     }
@@ -57,7 +57,7 @@ public static class FrameBench
 
     public static void Print(Result r)
     {
-        Console.WriteLine($"{r.Scene}: {r.Nodes} nodes, {r.Frames} frames");
+        Console.WriteLine($"{r.Scene}: {r.Nodes} nodes, {r.Frames} frames, {r.DrawCalls} draw calls per frame");
         Console.WriteLine($"  cpu per frame   median {r.MedianMs:F4} ms   mean {r.MeanMs:F4} ms   p95 {r.P95Ms:F4} ms   max {r.MaxMs:F4} ms");
         Console.WriteLine($"  allocated       {r.BytesPerFrame:F1} bytes/frame   collections gen0 {r.Gen0} gen1 {r.Gen1} gen2 {r.Gen2}");
     }

@@ -43,6 +43,7 @@ public static class DesktopHost
         var renderer = new DesktopRenderer();
         renderer.Attach(world);
         world.Renderer = renderer;
+        world.GetSystem<AudioSystem>().Backend = DesktopAudio.Open();
         Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
 
         int exitCode = 0;

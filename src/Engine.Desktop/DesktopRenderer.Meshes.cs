@@ -108,6 +108,7 @@ internal sealed partial class DesktopRenderer
             for (int j = 0; j < count; j++) m_jointScratch[j] = Matrix4x4.Transpose(draw.Joints![j]);
             fixed (Matrix4x4* mats = m_jointScratch) Rlgl.SetUniformMatrices(s.LocJoints, mats, count);
             SetInt(s.LocSkinned, 1);
+            SetInt(s.LocJointCount, Math.Max(1, count));
         }
         else
         {
@@ -143,8 +144,9 @@ internal sealed partial class DesktopRenderer
         uint tex = m.MainTexture is { } t && !t.IsDestroyed ? m_gpu.TextureFor(t).Id : Rlgl.GetTextureIdDefault();
         var tint = m.Color;
         bool plain = tint.R == 1 && tint.G == 1 && tint.B == 1 && tint.A == 1;
-        Rlgl.SetTexture(tex);
+        // Texture after Begin: starting a new draw mode resets the batch's texture to the default one.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex);
         int end = draw.FirstVertex + draw.VertexCount;
         for (int i = draw.FirstVertex; i < end; i++)
         {

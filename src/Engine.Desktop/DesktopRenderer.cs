@@ -34,11 +34,20 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
         var passes = renderer.BuildFrame();
         m_gpu.CollectReleased();
         Raylib.BeginDrawing();
+        // Cameras that draw into textures each frame go first, so window cameras can show those textures.
+        for (int i = 0; i < passes.Count; i++)
+        {
+            var target = passes[i].Target;
+            if (target == null) continue;
+            Raylib.BeginTextureMode(m_gpu.RenderTargetFor(target));
+            DrawPass(passes[i], target.Width, target.Height);
+            Raylib.EndTextureMode();
+        }
         if (passes.Count == 0 || passes[0].Clear != CameraClear.SolidColor || passes[0].Target != null)
             Raylib.ClearBackground(RlColor.Black);
         for (int i = 0; i < passes.Count; i++)
         {
-            if (passes[i].Target != null) continue; // drawn into textures on request only
+            if (passes[i].Target != null) continue;
             DrawPass(passes[i], world.Screen.Width, world.Screen.Height);
         }
         Raylib.EndDrawing();
@@ -131,8 +140,11 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
             if (item.Kind == FlatItemKind.Triangles)
             {
                 uint texId = item.Texture != null ? m_gpu.TextureFor(item.Texture).Id : Rlgl.GetTextureIdDefault();
+                // rlgl: a new texture opens a new draw whose mode may be stale, and a change of mode resets the
+                // texture; setting the texture on both sides of Begin leaves a triangle draw with this texture.
                 Rlgl.SetTexture(texId);
                 Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.SetTexture(texId);
                 int end = item.FirstVertex + item.VertexCount;
                 for (int i = item.FirstVertex; i < end; i++)
                 {

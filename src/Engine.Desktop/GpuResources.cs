@@ -69,16 +69,7 @@ internal sealed class GpuResources : IDisposable
     public Font FontFor(FontAsset asset)
     {
         if (m_fonts.TryGetValue(asset, out var font)) return font;
-        unsafe
-        {
-            fixed (byte* data = asset.Data)
-            fixed (int* cps = asset.Codepoints)
-            {
-                var type = ".ttf"u8.ToArray();
-                fixed (byte* t = type)
-                    font = Raylib.LoadFontFromMemory((sbyte*)t, data, asset.Data.Length, asset.BaseSize, cps, asset.Codepoints.Length);
-            }
-        }
+        font = FontAtlas.Load(asset);
         Raylib.SetTextureFilter(font.Texture, Raylib_cs.TextureFilter.Bilinear);
         m_fonts[asset] = font;
         return font;

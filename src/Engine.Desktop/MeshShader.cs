@@ -23,6 +23,7 @@ internal sealed class MeshShader : IDisposable
         uniform mat4 matViewProj;
         uniform mat4 joints[48];
         uniform int skinned;
+        uniform int jointCount;
         uniform vec4 uvTransform;
 
         out vec3 fragWorld;
@@ -35,7 +36,7 @@ internal sealed class MeshShader : IDisposable
             vec4 world;
             if (skinned == 1)
             {
-                mat4 m = joints[clamp(int(vertexJoint + 0.5), 0, 47)];
+                mat4 m = joints[clamp(int(vertexJoint + 0.5), 0, jointCount - 1)];
                 world = m * vec4(vertexPosition, 1.0);
                 fragNormal = mat3(m) * vertexNormal;
             }
@@ -92,7 +93,7 @@ internal sealed class MeshShader : IDisposable
 
     public readonly Shader Shader;
     public readonly int LocPosition, LocUv, LocNormal, LocColor, LocJoint;
-    public readonly int LocModel, LocNormalMatrix, LocViewProj, LocJoints, LocSkinned, LocUvTransform;
+    public readonly int LocModel, LocNormalMatrix, LocViewProj, LocJoints, LocSkinned, LocJointCount, LocUvTransform;
     public readonly int LocTexture, LocColDiffuse, LocLit, LocViewPos, LocSunDir, LocSunColor, LocSkyColor, LocGroundColor;
     public readonly int LocRimColor, LocWrap, LocRimStrength, LocEmission;
 
@@ -111,6 +112,7 @@ internal sealed class MeshShader : IDisposable
         LocViewProj = Uniform("matViewProj");
         LocJoints = Uniform("joints");
         LocSkinned = Uniform("skinned");
+        LocJointCount = Uniform("jointCount");
         LocUvTransform = Uniform("uvTransform");
         LocTexture = Uniform("texture0");
         LocColDiffuse = Uniform("colDiffuse");

@@ -2,85 +2,130 @@ using System.Numerics;
 
 namespace PetGame.Engine;
 
-/// <summary>A box in its object's space: a centre and a size (a zero thickness is allowed).</summary>
+/// <summary>
+/// A box in its object's space: a centre and a size (a zero thickness is allowed, and rays still hit it). Added
+/// without a size, it fits the local bounds of what the object shows.
+/// </summary>
 public sealed class BoxCollider : Collider
 {
+    Vector3 m_size = Vector3.One;
+    bool m_sizeSet;
+
     public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
 
-    public override Bounds Bounds
+    public Vector3 Size
     {
-        get
-        {
-            Span<Vector3> corners = stackalloc Vector3[8];
-            var h = Size / 2;
-            int i = 0;
-            for (int x = -1; x <= 1; x += 2)
-                for (int y = -1; y <= 1; y += 2)
-                    for (int z = -1; z <= 1; z += 2)
-                        corners[i++] = Node.TransformPoint(Center + new Vector3(h.X * x, h.Y * y, h.Z * z));
-            return Bounds.FromPoints(corners);
-        }
+        get => m_size;
+        set { m_size = value; m_sizeSet = true; }
     }
 
-    public override bool Raycast(Ray ray, float maxDistance, out RaycastHit hit)
+    protected internal override void OnCreated()
     {
-        hit = default;
-        // Work in the box's own space through the object's matrix, so zero-scale axes never need an inverse.
+        if (!m_sizeSet && ProvidedLocalBounds() is Bounds b) FitTo(b);
+    }
+
+    /// <summary>Makes the box the given local bounds.</summary>
+    public void FitTo(Bounds local)
+    {
+        Center = local.Center;
+        Size = local.Size;
+    }
+
+    internal override void BuildShape(out WorldShape shape)
+    {
         var m = Node.LocalToWorld;
-        var origin = Node.TransformPoint(Center);
-        var axes = new[] { new Vector3(m.M11, m.M12, m.M13), new Vector3(m.M21, m.M22, m.M23), new Vector3(m.M31, m.M32, m.M33) };
-        var half = new[] { Size.X / 2, Size.Y / 2, Size.Z / 2 };
-        float tMin = 0, tMax = maxDistance;
-        int hitAxis = -1;
-        float hitSign = 0;
-        var rel = origin - ray.Origin;
-        for (int a = 0; a < 3; a++)
-        {
-            float len = axes[a].Length();
-            float extent = half[a] * len;
-            Vector3 axis = len > 1e-9f ? axes[a] / len : UnitAxis(a, m);
-            float e = Vector3.Dot(axis, rel);
-            float f = Vector3.Dot(axis, ray.Direction);
-            if (MathF.Abs(f) > 1e-9f)
-            {
-                float t1 = (e + extent) / f, t2 = (e - extent) / f;
-                float sign = -1;
-                if (t1 > t2) { (t1, t2) = (t2, t1); sign = 1; }
-                if (t1 > tMin) { tMin = t1; hitAxis = a; hitSign = f > 0 ? -1 : 1; _ = sign; }
-                if (t2 < tMax) tMax = t2;
-                if (tMin > tMax) return false;
-            }
-            else if (-e - extent > 0 || -e + extent < 0) return false;
-        }
-        if (hitAxis < 0 && tMin == 0)
-        {
-            // The ray starts inside the box.
-            hitAxis = 2;
-            hitSign = -1;
-        }
-        var n = axes[hitAxis];
-        n = n.LengthSquared() > 1e-18f ? Vector3.Normalize(n) * hitSign : -ray.Direction;
-        hit = new RaycastHit { Collider = this, Distance = tMin, Point = ray.GetPoint(tMin), Normal = n, TriangleIndex = -1 };
-        return true;
+        shape = WorldShape.Box(m, Center, m_size);
+    }
+}
+
+/// <summary>A sphere in its object's space, scaled by the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    float m_radius = 0.5f;
+    bool m_radiusSet;
+
+    public Vector3 Center { get; set; }
+
+    public float Radius
+    {
+        get => m_radius;
+        set { m_radius = value; m_radiusSet = true; }
     }
 
-    static Vector3 UnitAxis(int a, Matrix4x4 m)
+    protected internal override void OnCreated()
     {
-        // A zero-scale axis: take the direction the other two axes leave free.
-        var x = new Vector3(m.M11, m.M12, m.M13);
-        var y = new Vector3(m.M21, m.M22, m.M23);
-        var z = new Vector3(m.M31, m.M32, m.M33);
-        var c = a switch { 0 => Vector3.Cross(y, z), 1 => Vector3.Cross(z, x), _ => Vector3.Cross(x, y) };
-        if (c.LengthSquared() > 1e-18f) return Vector3.Normalize(c);
-        return a switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        if (!m_radiusSet && ProvidedLocalBounds() is Bounds b) FitTo(b);
     }
 
-    public override Vector3 ClosestPoint(Vector3 world)
+    /// <summary>Centres the sphere on the local bounds, with their largest half size as the radius.</summary>
+    public void FitTo(Bounds local)
     {
-        var local = Node.InverseTransformPoint(world) - Center;
-        var h = Size / 2;
-        var clamped = Vector3.Clamp(local, -h, h);
-        return Node.TransformPoint(clamped + Center);
+        Center = local.Center;
+        var e = local.Extents;
+        Radius = MathF.Max(e.X, MathF.Max(e.Y, e.Z));
+    }
+
+    public Vector3 WorldCenter => Node.TransformPoint(Center);
+
+    public float WorldRadius => MathF.Abs(m_radius) * MaxScale(Node.LocalToWorld);
+
+    internal override void BuildShape(out WorldShape shape)
+    {
+        var m = Node.LocalToWorld;
+        shape = WorldShape.Sphere(Vector3.Transform(Center, m), MathF.Abs(m_radius) * MaxScale(m));
+    }
+}
+
+/// <summary>
+/// A capsule in its object's space: a centre, a radius, a full height (caps included) and the local axis it runs
+/// along (0 x, 1 y, 2 z).
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    bool m_sizeSet;
+    float m_radius = 0.5f, m_height = 2f;
+
+    public Vector3 Center { get; set; }
+
+    public float Radius
+    {
+        get => m_radius;
+        set { m_radius = value; m_sizeSet = true; }
+    }
+
+    public float Height
+    {
+        get => m_height;
+        set { m_height = value; m_sizeSet = true; }
+    }
+
+    public int Direction { get; set; } = 1;
+
+    protected internal override void OnCreated()
+    {
+        if (!m_sizeSet && ProvidedLocalBounds() is Bounds b) FitTo(b);
+    }
+
+    /// <summary>Runs the capsule along the longest side of the local bounds, as wide as the wider other side.</summary>
+    public void FitTo(Bounds local)
+    {
+        var s = local.Size;
+        Center = local.Center;
+        Direction = s.X >= s.Y && s.X >= s.Z ? 0 : s.Y >= s.Z ? 1 : 2;
+        float along = Direction == 0 ? s.X : Direction == 1 ? s.Y : s.Z;
+        float across = Direction == 0 ? MathF.Max(s.Y, s.Z) : Direction == 1 ? MathF.Max(s.X, s.Z) : MathF.Max(s.X, s.Y);
+        Radius = across / 2;
+        Height = along;
+    }
+
+    internal override void BuildShape(out WorldShape shape)
+    {
+        var m = Node.LocalToWorld;
+        int dir = Math.Clamp(Direction, 0, 2);
+        var c = Vector3.Transform(Center, m);
+        float r = MathF.Abs(m_radius) * MaxScale(m, dir);
+        float half = MathF.Max(MathF.Abs(m_height) / 2 * AxisScale(m, dir) - r, 0);
+        var axis = AxisDirection(m, dir) * half;
+        shape = WorldShape.Capsule(c - axis, c + axis, r);
     }
 }

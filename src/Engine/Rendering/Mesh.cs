@@ -87,11 +87,11 @@ public sealed class Mesh : EngineObject
         Bounds = m_vertices.Length == 0 ? default : Bounds.FromPoints(m_vertices);
     }
 
-    /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it.</summary>
+    /// <summary>Smooth normals: each vertex gets the area-weighted average of the faces that use it (a new array).</summary>
     public void RecalculateNormals()
     {
-        var normals = m_normals.Length == m_vertices.Length ? m_normals : new Vector3[m_vertices.Length];
-        Array.Clear(normals);
+        var old = m_normals.Length == m_vertices.Length ? m_normals : null;
+        var normals = new Vector3[m_vertices.Length];
         var t = m_triangles;
         for (int i = 0; i + 2 < t.Length; i += 3)
         {
@@ -104,7 +104,8 @@ public sealed class Mesh : EngineObject
         for (int i = 0; i < normals.Length; i++)
         {
             float len = normals[i].Length();
-            normals[i] = len > 1e-12f ? normals[i] / len : Vector3.UnitY;
+            // A vertex no triangle uses keeps the normal it had.
+            normals[i] = len > 1e-12f ? normals[i] / len : old?[i] ?? Vector3.UnitY;
         }
         m_normals = normals;
         Version++;
@@ -131,8 +132,8 @@ public sealed class Mesh : EngineObject
     public void Release() => MarkDestroyed();
 
     /// <summary>
-    /// One mesh from several, each placed by its matrix (normals follow the rotation). Joint indices are kept when
-    /// every part has them; a part without them gets the joint given with it.
+    /// One mesh from several, each placed by its matrix (normals follow it). Parts keep their colours and joint
+    /// indices; a part without joint indices follows joint 0.
     /// </summary>
     public static Mesh Merge(string name, IEnumerable<(Mesh mesh, Matrix4x4 transform)> parts)
     {

@@ -15,7 +15,8 @@ public sealed partial class MeshBuilder
         for (int i = 0; i <= rings; i++)
         {
             float theta = MathF.PI * i / rings;
-            float st = MathF.Sin(theta), ct = MathF.Cos(theta);
+            // Exact poles, so the pole triangles are exactly degenerate and get dropped.
+            float st = i == 0 || i == rings ? 0 : MathF.Sin(theta), ct = i == 0 ? 1 : i == rings ? -1 : MathF.Cos(theta);
             for (int j = 0; j <= segments; j++)
             {
                 float phi = 2 * MathF.PI * j / segments;

@@ -99,8 +99,11 @@ public sealed partial class MeshBuilder
     public void AddTriangle(int a, int b, int c)
     {
         var pa = m_positions[a];
-        var face = Vector3.Cross(m_positions[b] - pa, m_positions[c] - pa);
-        if (face.LengthSquared() < 1e-20f) return;
+        var ab = m_positions[b] - pa;
+        var ac = m_positions[c] - pa;
+        var face = Vector3.Cross(ab, ac);
+        // A sliver: its sides all but parallel (or a side of zero length).
+        if (face.LengthSquared() <= 1e-10f * ab.LengthSquared() * ac.LengthSquared() || face.LengthSquared() < 1e-30f) return;
         var n = m_normals[a] + m_normals[b] + m_normals[c];
         if (Vector3.Dot(face, n) < 0) (b, c) = (c, b);
         m_triangles.Add(a);

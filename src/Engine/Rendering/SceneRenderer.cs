@@ -55,6 +55,7 @@ public sealed class SceneRenderer : WorldSystem
             if (!cam.IsActiveAndEnabled || !cam.DrawsEachFrame) continue;
             var pass = Rent(m_frame.Count);
             Fill(pass, cam);
+            if (cam.TargetTexture != null) cam.TargetTexture.RenderCount++;
             m_frame.Add(pass);
             drawCalls += pass.DrawCallCount;
         }

@@ -13,7 +13,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     public const int MaxJoints = 48;
 
     Node[] m_joints = Array.Empty<Node>();
-    Matrix4x4[] m_bindInverse = Array.Empty<Matrix4x4>();
+    Matrix4x4[] m_meshToJoint = Array.Empty<Matrix4x4>();
     Matrix4x4[] m_skin = Array.Empty<Matrix4x4>();
     Bounds[] m_jointBounds = Array.Empty<Bounds>();
 
@@ -35,13 +35,15 @@ public sealed class SkinnedMeshRenderer : Renderer
         if (mesh != null) Mesh = mesh;
         if (joints.Count > MaxJoints) throw new ArgumentException($"A skinned mesh takes at most {MaxJoints} joints, not {joints.Count}.");
         m_joints = joints.ToArray();
-        m_bindInverse = new Matrix4x4[m_joints.Length];
+        if (Mesh?.JointIndices is { Length: > 0 } used && used.Max() >= m_joints.Length)
+            Log.Warn($"Mesh \"{Mesh.Name}\" on \"{Node.Name}\" uses joint {used.Max()}, but only {m_joints.Length} joints are bound; those vertices follow the last one.");
+        m_meshToJoint = new Matrix4x4[m_joints.Length];
         m_skin = new Matrix4x4[m_joints.Length];
         var meshToWorld = Node.LocalToWorld;
         for (int i = 0; i < m_joints.Length; i++)
         {
             Matrix4x4.Invert(m_joints[i].LocalToWorld, out var inv);
-            m_bindInverse[i] = meshToWorld * inv;
+            m_meshToJoint[i] = meshToWorld * inv;
         }
         ComputeJointBounds();
     }
@@ -59,7 +61,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         {
             int j = joints != null && v < joints.Length ? Math.Min(joints[v], m_joints.Length - 1) : 0;
             if (j < 0) continue;
-            var p = Vector3.Transform(verts[v], m_bindInverse[j]);
+            var p = Vector3.Transform(verts[v], m_meshToJoint[j]);
             if (!seen[j]) { m_jointBounds[j] = new Bounds(p, p); seen[j] = true; }
             else m_jointBounds[j].Encapsulate(p);
         }
@@ -72,7 +74,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (int i = 0; i < m_joints.Length; i++)
         {
             var j = m_joints[i];
-            m_skin[i] = j.IsDestroyed ? m_bindInverse[i] : m_bindInverse[i] * j.LocalToWorld;
+            m_skin[i] = j.IsDestroyed ? m_meshToJoint[i] : m_meshToJoint[i] * j.LocalToWorld;
         }
         return m_skin;
     }

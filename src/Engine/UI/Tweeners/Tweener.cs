@@ -1,0 +1,231 @@
+using System.Numerics;
+using PetGame.Engine.Tweening;
+
+namespace PetGame.Engine.UI;
+
+public enum TweenerStyle { Once, Loop, PingPong }
+
+/// <summary>Anything whose colour a colour or alpha tweener can drive (a widget does it on its own; a 3D renderer may implement this).</summary>
+public interface ITintable
+{
+    Color Tint { get; set; }
+}
+
+/// <summary>
+/// A tween that lives on an object as a component and runs itself while enabled: from <c>From</c> to <c>To</c> over
+/// <see cref="Duration"/> after <see cref="Delay"/>, once, looping or back and forth. Enabling it replays it from the
+/// start; a once-tweener disables itself at its end and then runs <see cref="OnFinished"/>. Removing the component
+/// stops it.
+/// </summary>
+public abstract class Tweener : Component
+{
+    float m_elapsed;
+
+    public float Duration { get; set; } = 1f;
+    public float Delay { get; set; }
+    public TweenerStyle Style { get; set; }
+    public Ease Ease { get; set; } = Ease.Linear;
+
+    /// <summary>Runs when a once-tweener reaches its end (assign to replace, add with +=).</summary>
+    public Action? OnFinished { get; set; }
+
+    /// <summary>Progress of the current pass, 0..1 before easing.</summary>
+    public float Factor { get; private set; }
+
+    protected internal override void OnEnabled() => ResetToBeginning();
+
+    /// <summary>Back to the start: the start value is shown at once and the delay counts again.</summary>
+    public void ResetToBeginning()
+    {
+        m_elapsed = 0;
+        Factor = 0;
+        if (Node != null) Sample(0f);
+    }
+
+    /// <summary>Shows the value at a progress 0..1 (eased).</summary>
+    public void Sample(float factor)
+    {
+        Factor = Math.Clamp(factor, 0f, 1f);
+        Apply(Easing.Evaluate(Ease, Factor));
+    }
+
+    protected internal override void OnFrame()
+    {
+        m_elapsed += World.Clock.DeltaTime;
+        float t = m_elapsed - Delay;
+        if (t < 0) return;
+        float d = MathF.Max(Duration, 1e-5f);
+        float p = t / d;
+        switch (Style)
+        {
+            case TweenerStyle.Loop:
+                Sample(p - MathF.Floor(p));
+                break;
+            case TweenerStyle.PingPong:
+                float q = p % 2f;
+                Sample(q <= 1f ? q : 2f - q);
+                break;
+            default:
+                if (p < 1f) { Sample(p); break; }
+                Sample(1f);
+                Enabled = false;
+                var done = OnFinished;
+                if (done != null) World.Guard(this, "tweener finished", done);
+                break;
+        }
+    }
+
+    /// <summary>Writes the value at an eased progress (may overshoot 0..1).</summary>
+    protected abstract void Apply(float eased);
+
+    /// <summary>Adds the tweener (or reuses the one there) and starts it from the current value.</summary>
+    protected static T Begin<T>(Node node, float duration) where T : Tweener, new()
+    {
+        var t = node.GetComponent<T>() ?? node.AddComponent<T>();
+        t.Duration = duration;
+        t.Delay = 0;
+        t.Style = TweenerStyle.Once;
+        return t;
+    }
+
+    protected void Restart()
+    {
+        if (Enabled) ResetToBeginning();
+        else Enabled = true;
+    }
+}
+
+/// <summary>Moves its object from one position to another (local unless <see cref="World"/> space is asked for).</summary>
+public sealed class PositionTweener : Tweener
+{
+    public Vector3 From { get; set; }
+    public Vector3 To { get; set; }
+    public bool WorldSpace { get; set; }
+
+    protected internal override void OnCreated() => From = To = WorldSpace ? Node.Position : Node.LocalPosition;
+
+    protected override void Apply(float e)
+    {
+        var p = Vector3.Lerp(From, To, e);
+        if (WorldSpace) Node.Position = p; else Node.LocalPosition = p;
+    }
+
+    public static PositionTweener Begin(Node node, float duration, Vector3 to)
+    {
+        var t = Begin<PositionTweener>(node, duration);
+        t.From = t.WorldSpace ? node.Position : node.LocalPosition;
+        t.To = to;
+        t.Restart();
+        return t;
+    }
+}
+
+/// <summary>Turns its object between two sets of local Euler angles, degree by degree (so 0 to 360 is a whole turn).</summary>
+public sealed class RotationTweener : Tweener
+{
+    public Vector3 From { get; set; }
+    public Vector3 To { get; set; }
+
+    protected internal override void OnCreated() => From = To = Node.LocalEuler;
+
+    protected override void Apply(float e) => Node.LocalEuler = Vector3.Lerp(From, To, e);
+
+    public static RotationTweener Begin(Node node, float duration, Vector3 toEuler)
+    {
+        var t = Begin<RotationTweener>(node, duration);
+        t.From = node.LocalEuler;
+        t.To = toEuler;
+        t.Restart();
+        return t;
+    }
+}
+
+public sealed class ScaleTweener : Tweener
+{
+    public Vector3 From { get; set; } = Vector3.One;
+    public Vector3 To { get; set; } = Vector3.One;
+
+    protected internal override void OnCreated() => From = To = Node.LocalScale;
+
+    protected override void Apply(float e) => Node.LocalScale = Vector3.Lerp(From, To, e);
+
+    public static ScaleTweener Begin(Node node, float duration, Vector3 to)
+    {
+        var t = Begin<ScaleTweener>(node, duration);
+        t.From = node.LocalScale;
+        t.To = to;
+        t.Restart();
+        return t;
+    }
+}
+
+/// <summary>Fades the widget, the panel or the tintable (in that order of preference) on its object.</summary>
+public sealed class AlphaTweener : Tweener
+{
+    public float From { get; set; } = 1f;
+    public float To { get; set; } = 1f;
+
+    protected internal override void OnCreated() => From = To = ColorTargets.GetAlpha(Node);
+
+    protected override void Apply(float e) => ColorTargets.SetAlpha(Node, From + (To - From) * e);
+
+    public static AlphaTweener Begin(Node node, float duration, float to)
+    {
+        var t = Begin<AlphaTweener>(node, duration);
+        t.From = ColorTargets.GetAlpha(node);
+        t.To = to;
+        t.Restart();
+        return t;
+    }
+}
+
+/// <summary>Changes the colour of the widget or the tintable on its object.</summary>
+public sealed class ColorTweener : Tweener
+{
+    public Color From { get; set; } = Color.White;
+    public Color To { get; set; } = Color.White;
+
+    protected internal override void OnCreated() => From = To = ColorTargets.GetColor(Node);
+
+    protected override void Apply(float e) => ColorTargets.SetColor(Node, Color.Lerp(From, To, e));
+
+    public static ColorTweener Begin(Node node, float duration, Color to)
+    {
+        var t = Begin<ColorTweener>(node, duration);
+        t.From = ColorTargets.GetColor(node);
+        t.To = to;
+        t.Restart();
+        return t;
+    }
+}
+
+internal static class ColorTargets
+{
+    public static float GetAlpha(Node n)
+    {
+        if (n.GetComponent<Widget>() is { } w) return w.Alpha;
+        if (n.GetComponent<Panel>() is { } p) return p.Alpha;
+        if (n.GetComponent<ITintable>() is { } t) return t.Tint.A;
+        return 1f;
+    }
+
+    public static void SetAlpha(Node n, float a)
+    {
+        if (n.GetComponent<Widget>() is { } w) { w.Alpha = a; return; }
+        if (n.GetComponent<Panel>() is { } p) { p.Alpha = a; return; }
+        if (n.GetComponent<ITintable>() is { } t) t.Tint = t.Tint.WithAlpha(a);
+    }
+
+    public static Color GetColor(Node n)
+    {
+        if (n.GetComponent<Widget>() is { } w) return w.Color;
+        if (n.GetComponent<ITintable>() is { } t) return t.Tint;
+        return Color.White;
+    }
+
+    public static void SetColor(Node n, Color c)
+    {
+        if (n.GetComponent<Widget>() is { } w) { w.Color = c; return; }
+        if (n.GetComponent<ITintable>() is { } t) t.Tint = c;
+    }
+}

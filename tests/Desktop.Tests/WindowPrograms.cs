@@ -1,0 +1,27 @@
+using PetGame.Engine.Desktop;
+
+namespace PetGame.Desktop.Tests;
+
+/// <summary>Entry of the test assembly when it is started as a program: runs one window program by name.</summary>
+public static class WindowPrograms
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine("Name a window program: ui-sample");
+            return 64;
+        }
+        return args[0] switch
+        {
+            "ui-sample" => DesktopHost.Run("Interface sample", UiSampleScene.Setup),
+            _ => Unknown(args[0]),
+        };
+    }
+
+    static int Unknown(string name)
+    {
+        Console.Error.WriteLine($"No window program \"{name}\".");
+        return 64;
+    }
+}
