@@ -52,8 +52,11 @@ public static class ContentGallery
 
     static void MakeLawn()
     {
-        var ground = new Node("Lawn");
+        var ground = new Node("Lawn") { Layer = Layers.Get("Ground") };
         ground.AddComponent<MeshRenderer>().Mesh = new MeshBuilder { Color = Lawn }.Plane(Vector3.Zero, new Vector2(30, 30), 4, 4).ToMesh("lawn");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0, -0.05f, 0);
+        box.Size = new Vector3(30, 0.1f, 30);
     }
 
     /// <summary>A kitten copy placed facing the camera, with the ground shadow the game gives animals.</summary>

@@ -1,10 +1,11 @@
-using System.Numerics;
-using PetGame.Content.Entities;
 using PetGame.Engine;
 
 namespace PetGame.Content.Projectors;
 
-/// <summary>"Projectors/ShadowProjector": the soft round shadow the game hangs under a food.</summary>
+/// <summary>
+/// "Projectors/ShadowProjector": the soft round shadow the game hangs under a food. It lies on the first collider
+/// of the "Ground" layer below the food while the food flies above it, shrinking and fading with the height.
+/// </summary>
 public static class ShadowProjector
 {
     public const string Path = "Projectors/ShadowProjector";
@@ -13,8 +14,11 @@ public static class ShadowProjector
     {
         world.Assets.RegisterTemplate(Path, root =>
         {
-            var mesh = PropKit.Mesh("ShadowProjector", b => PropKit.SoftDisc(b, new Vector3(0, 0.002f, 0), 0.09f, new Color32(30, 40, 50), 130));
-            PropKit.Show(root, mesh, PropKit.Shadow);
+            var shadow = root.AddComponent<BlobShadow>();
+            shadow.Radius = 0.09f;
+            shadow.Opacity = 0.45f;
+            shadow.GroundMask = Layers.Mask("Ground");
+            shadow.FadeHeight = 2.5f;
         });
     }
 }

@@ -7,7 +7,7 @@ namespace PetGame.Content.Entities.Items;
 /// <summary>
 /// The bath game's things: the comb "PR_BathComb", the brush "PR_BathBrush" and the shower head "PR_JetRose" (each
 /// with the collider the player grabs it by), the foam bubbles "PR_BubbleS_01" .. "03", and the dirt blot
-/// "M_Blot" that is cleaned off the kitten.
+/// "M_Blot" that is cleaned off the kitten (its mesh collider, one-sided and not convex, reports where it is hit).
 /// </summary>
 public static class BathItems
 {
@@ -38,7 +38,13 @@ public static class BathItems
             var name = Bubbles[i];
             world.Assets.RegisterTemplate(Folder + name, root => PropKit.Show(root, PropKit.Mesh(name, b => BuildFoam(b, count)), PropKit.Clear));
         }
-        world.Assets.RegisterTemplate(Folder + Blot, root => PropKit.Show(root, PropKit.Mesh(Blot, BuildBlot), DirtMaterial));
+        world.Assets.RegisterTemplate(Folder + Blot, root =>
+        {
+            var mesh = PropKit.Mesh(Blot, BuildBlot);
+            PropKit.Show(root, mesh, DirtMaterial);
+            // The board that paints the blot clean finds its spot through this collider's texture coordinates.
+            root.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles, mesh.Uvs);
+        });
     }
 
     static void Tool(Node root, Mesh mesh)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Engine.UI;
 
 namespace PetGame.Content.Entities.Items;
 
@@ -73,8 +74,22 @@ public static class Markers
         }), PropKit.Flat);
         call.SetActive(false);
 
-        // Where the level line goes, under the call sign, on the side that faces the viewer.
-        new Node(LevelLabel, root) { LocalPosition = new Vector3(0, cy - 0.05f, -BubbleSize.Z / 2 - 0.003f) };
+        // The level line under the call sign, on the side that faces the viewer. It is a label of the interface
+        // toolkit, drawn by cameras that draw the interface for the bubble's layer; its tiny scale keeps the type
+        // rasterised at a crisp size while it stays a few centimetres tall in the garden.
+        var panel = root.AddComponent<Panel>();
+        panel.Depth = 50;
+        var level = new Node(LevelLabel, root)
+        {
+            LocalPosition = new Vector3(0, cy - 0.052f, -BubbleSize.Z / 2 - 0.004f),
+            LocalScale = new Vector3(LabelScale),
+        };
+        var label = level.AddComponent<LabelWidget>();
+        label.Font = root.World.Assets.Load<InterfaceFont>(Font.GameFonts.Path);
+        label.FontSize = 30;
+        label.Color = new Color(0.42f, 0.3f, 0.26f);
+        label.Alignment = TextAlignment.Center;
+        label.Text = "";
     }
 
     static void BuildLock(Node root)
@@ -111,6 +126,9 @@ public static class Markers
         animation.AddClip(clip);
         animation.Clip = clip;
     }
+
+    /// <summary>World units per font unit of the bubble's level line.</summary>
+    public const float LabelScale = 0.0016f;
 
     /// <summary>Where the lock floats, in the kitten's space.</summary>
     public static readonly Vector3 LockRest = new(0, 0.58f, 0);
