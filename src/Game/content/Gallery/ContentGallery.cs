@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Content.Entities.Characters;
 using PetGame.Engine;
+using PetGame.Engine.UI;
 
 namespace PetGame.Content.Gallery;
 
@@ -12,6 +13,7 @@ public static class ContentGallery
 {
     public const string SceneName = "ContentGallery";
     public const string CloseupSceneName = "ContentCloseup";
+    public const string AtlasSceneName = "ContentAtlas";
 
     /// <summary>Seconds each clip plays in the gallery before the next one.</summary>
     public const float ClipSeconds = 2.6f;
@@ -36,6 +38,7 @@ public static class ContentGallery
     {
         world.Scenes.Register(SceneName, _ => BuildGallery(world));
         world.Scenes.Register(CloseupSceneName, _ => BuildCloseup(world));
+        world.Scenes.Register(AtlasSceneName, _ => BuildAtlasSheet(world));
     }
 
     static Camera MakeCamera(Vector3 position, Vector3 target, float fov)
@@ -47,6 +50,8 @@ public static class ContentGallery
         camera.Background = Sky;
         camera.NearClip = 0.05f;
         camera.FarClip = 100f;
+        // The bubble's level line is an interface label in the garden: this camera draws it.
+        node.AddComponent<InterfaceCamera>();
         return camera;
     }
 
@@ -72,32 +77,101 @@ public static class ContentGallery
 
     static void BuildGallery(World world)
     {
-        MakeCamera(new Vector3(0, 1.25f, -2.75f), new Vector3(0, 0.18f, 0.35f), 42);
+        MakeCamera(new Vector3(0, 1.6f, -3.0f), new Vector3(0, 0.1f, 0.15f), 38);
         MakeLawn();
         var looks = KittenLooks.All;
         for (int i = 0; i < looks.Length; i++)
         {
             int row = i / 5, col = i % 5;
-            var pos = new Vector3((col - 2) * 0.62f + (row == 1 ? 0.31f : 0), 0, row * 0.85f);
+            var pos = new Vector3((col - 2) * 0.6f + (row == 1 ? 0.3f : -0.15f), 0, row * 0.8f);
             var kitten = PlaceKitten(world, looks[i].Name, pos, 180 + (col - 2) * 8);
             var cycler = kitten.AddComponent<ClipCycler>();
             cycler.StartIndex = i * 2;
         }
+        int perRow = (PropPaths.Length + 1) / 2;
         for (int i = 0; i < PropPaths.Length; i++)
         {
             var prop = world.Assets.Instantiate(PropPaths[i]);
             if (prop == null) continue;
-            float x = (i - (PropPaths.Length - 1) / 2f) * 0.2f;
-            prop.Position = new Vector3(x, 0, -0.75f) + prop.Position;
-            prop.Euler = new Vector3(0, 180, 0) + prop.Euler;
+            int row = i / perRow, col = i % perRow;
+            float x = (col - (perRow - 1) / 2f) * 0.24f;
+            prop.Position = new Vector3(x, 0, -0.62f - row * 0.36f) + PropLift(PropPaths[i]);
+            // Everything faces the camera; the blot faces its local -x, as it does on the kitten's side.
+            // The bubble turns its front to the camera the way the game's billboard turns it (along the view).
+            prop.Euler = new Vector3(0, PropPaths[i].EndsWith("M_Blot") ? -90 : PropPaths[i].EndsWith("DialogBoxTips") ? 0 : 180, 0);
+            ShowOff(prop);
+        }
+    }
+
+    // Toys and bubbles are centred on their origin, and the lock and the bubble float where a kitten's head would be.
+    static Vector3 PropLift(string path)
+    {
+        if (path.Contains("Ball0")) return new Vector3(0, 0.1f, 0);
+        if (path.Contains("PR_Bubble")) return new Vector3(0, 0.04f, 0);
+        if (path.Contains("M_Blot")) return new Vector3(0, 0.07f, 0);
+        if (path.EndsWith("Dog_Lock")) return new Vector3(0, -Entities.Items.Markers.LockRest.Y + 0.05f, 0);
+        return Vector3.Zero;
+    }
+
+    /// <summary>Shows what a prop keeps hidden until the game needs it: the bubble's call sign and level, a shell's star.</summary>
+    static void ShowOff(Node prop)
+    {
+        prop.FindInDescendants(Entities.Items.Markers.CallObject)?.SetActive(true);
+        var label = prop.FindInDescendants(Entities.Items.Markers.LevelLabel)?.GetComponent<LabelWidget>();
+        if (label != null) label.Text = "等 级 . 3";
+        var star = prop.GetComponent<Animation>()?[Entities.Items.Treasures.StarClip];
+        if (star != null)
+        {
+            star.WrapMode = WrapMode.Loop;
+            prop.GetComponent<Animation>()!.Play(star.Name);
         }
     }
 
     static void BuildCloseup(World world)
     {
-        MakeCamera(new Vector3(0.12f, 0.42f, -0.78f), new Vector3(0, 0.28f, 0), 40);
+        MakeCamera(new Vector3(0.16f, 0.4f, -1.0f), new Vector3(0, 0.23f, 0), 38);
         MakeLawn();
         PlaceKitten(world, "CH_01", Vector3.Zero, 195);
+    }
+
+    // Every sprite of the interface atlas at its own size, in rows over a soft backdrop.
+    static void BuildAtlasSheet(World world)
+    {
+        var cam = new Node("Main Camera") { Tag = "MainCamera" };
+        cam.AddComponent<Camera>().Background = Color.FromHex("#FCEFD9");
+        var atlas = world.Assets.Load<SpriteAtlas>(UI.GameAtlas.Path);
+        if (atlas == null) return;
+        var root = InterfaceRoot.Create().Node;
+        var corner = ScreenAnchor.Create(root, "Screen_TopLeft", Side.TopLeft).Node;
+        var names = atlas.SpriteNames.OrderByDescending(n => atlas.Find(n)!.Height).ThenBy(n => n, StringComparer.Ordinal).ToList();
+        // The largest scale at which the whole sheet fits the screen, rows refilled at each try.
+        float scale = 1;
+        while (scale > 0.3f && Layout(atlas, names, 1256 / scale, null) * scale > 708) scale -= 0.02f;
+        var sheet = new Node("Sheet", corner) { LocalScale = new Vector3(scale, scale, 1) };
+        Layout(atlas, names, 1256 / scale, sheet);
+    }
+
+    /// <summary>Places the sprites in rows no wider than the width (or only measures, without a sheet); returns the height used.</summary>
+    static float Layout(SpriteAtlas atlas, List<string> names, float width, Node? sheet)
+    {
+        float x = 12, y = -12, row = 0;
+        foreach (var name in names)
+        {
+            var sprite = atlas.Find(name)!;
+            // Slices show at a size that shows their corners; whole images at their own size.
+            var size = sprite.Border.IsZero ? sprite.Size : new Vector2(MathF.Max(96, sprite.Width), MathF.Max(64, sprite.Height));
+            if (x + size.X > width) { x = 12; y -= row + 6; row = 0; }
+            if (sheet != null)
+            {
+                var w = InterfaceTools.AddSprite(sheet, atlas, name);
+                if (!sprite.Border.IsZero) { w.Kind = SpriteKind.Sliced; w.Size = size; }
+                w.Pivot = Side.TopLeft;
+                w.Node.LocalPosition = new Vector3(x, y, 0);
+            }
+            x += size.X + 6;
+            row = MathF.Max(row, size.Y);
+        }
+        return -y + row;
     }
 }
 

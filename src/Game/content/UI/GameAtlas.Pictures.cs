@@ -109,9 +109,11 @@ public static partial class GameAtlas
     static void RallyTile(AtlasCanvas c, Func<Color, Color> k)
     {
         // A ball bouncing back and forth over a little net.
-        c.RoundedRect(new RectF(60, 18, 8, 42), 3, k(Color.White));
-        for (int y = 24; y < 60; y += 8) c.Line(new Vector2(54, y), new Vector2(74, y), 2, k(Color.FromHex("#E0E0E0")));
-        c.Arc(new Vector2(64, 56), 40, 3, 0.3f, MathF.PI - 0.3f, k(new Color(1, 1, 1, 0.8f)));
+        c.RoundedRect(new RectF(12, 16, 104, 8), 4, k(Color.FromHex("#7BD389")));
+        c.Line(new Vector2(64, 20), new Vector2(64, 62), 5, k(Color.White));
+        for (int y = 28; y <= 60; y += 8) c.Line(new Vector2(50, y), new Vector2(78, y), 3, k(new Color(1, 1, 1, 0.85f)));
+        for (int x = 52; x <= 76; x += 8) c.Line(new Vector2(x, 26), new Vector2(x, 60), 2, k(new Color(1, 1, 1, 0.6f)));
+        for (int i = 0; i < 5; i++) c.Circle(new Vector2(30 + i * 14, 70 + MathF.Sin(i * 0.7f) * 18), 3, k(new Color(1, 1, 1, 0.8f)));
         c.Circle(new Vector2(98, 78), 15, Paint.Vertical(k(Lemon), k(Orange)));
         c.Arc(new Vector2(98, 78), 15, 2.5f, 2.2f, 4.0f, k(Color.White));
         c.Arc(new Vector2(98, 78), 15, 2.5f, -0.9f, 0.9f, k(Color.White));
