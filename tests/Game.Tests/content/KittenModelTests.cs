@@ -77,7 +77,7 @@ public class KittenModelTests
         w.Host.Step();
         Assert.Equal(3, w.Host.Renderer.LastFrameMeshDraws);
 
-        var looks = KittenLooks.All.Select(l => (l.Name, Mean: MeanColour(KittenMeshes.For(l).Body), Verts: KittenMeshes.For(l).Body.VertexCount)).ToList();
+        var looks = KittenLooks.All.Select(l => (l.Name, Mean: MeanColour(KittenMeshes.For(l).BodyCoat), Verts: KittenMeshes.For(l).Body.VertexCount)).ToList();
         for (int i = 0; i < looks.Count; i++)
             for (int j = i + 1; j < looks.Count; j++)
                 Assert.True(Vector3.Distance(looks[i].Mean, looks[j].Mean) > 10 || looks[i].Verts != looks[j].Verts, $"{looks[i].Name} and {looks[j].Name} look the same");
@@ -193,10 +193,10 @@ public class KittenModelTests
         return box;
     }
 
-    static Vector3 MeanColour(Mesh mesh)
+    static Vector3 MeanColour(Texture coat)
     {
         var sum = Vector3.Zero;
-        foreach (var c in mesh.Colors) sum += new Vector3(c.R, c.G, c.B);
-        return sum / mesh.Colors.Length;
+        foreach (var c in coat.Pixels!) sum += new Vector3(c.R, c.G, c.B);
+        return sum / coat.Pixels!.Length;
     }
 }

@@ -182,7 +182,7 @@ public static class GameSounds
         float eighth = 60f / bpm / 2f;
         int steps = tune.Melody.Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
         float length = steps * eighth;
-        var b = new SynthBuffer(length, Rate, seed: name.GetHashCode(StringComparison.Ordinal) & 0xFFFF);
+        var b = new SynthBuffer(length, Rate, seed: (int)bpm);
         // Every note ends inside the loop (the last bar rests), so the end joins the start cleanly.
         b.Sequence(0, eighth, tune.Melody, tune.Lead, 0.32f, new Envelope(0.01f, 0.12f, 0.45f, 0.08f), 0.85f);
         b.Sequence(0, eighth, tune.Bass, Wave.Sine, 0.34f, new Envelope(0.01f, 0.2f, 0.5f, 0.1f), 1.8f);

@@ -40,7 +40,8 @@ public sealed class KittenLife : Component
 
     protected override void OnCreated()
     {
-        m_random = new Random(Node.Name.GetHashCode(StringComparison.Ordinal) ^ 0x5eed);
+        // A seed that is the same on every run (string hashes are not), different for each kitten made.
+        m_random = new Random(StableHash(Node.Name) ^ Interlocked.Increment(ref s_made) * 7919);
         m_tail[0].Joint = Node.FindInDescendants(KittenRig.Tail2);
         m_tail[1].Joint = Node.FindInDescendants(KittenRig.Tail3);
         m_tail[2].Joint = Node.FindInDescendants(KittenRig.Tail4);
@@ -51,6 +52,18 @@ public sealed class KittenLife : Component
         Capture(ref m_eyeR);
         m_time = (float)m_random.NextDouble() * 10f;
         m_nextBlink = m_time + 1f + (float)m_random.NextDouble() * 3f;
+    }
+
+    static int s_made;
+
+    static int StableHash(string s)
+    {
+        unchecked
+        {
+            int h = (int)2166136261;
+            foreach (char c in s) h = (h ^ c) * 16777619;
+            return h;
+        }
     }
 
     static void Capture(ref Layer layer)

@@ -5,7 +5,7 @@ using static PetGame.Content.Entities.Characters.KittenRig;
 namespace PetGame.Content.Entities.Characters;
 
 /// <summary>The three skinned meshes of one kitten: body (everything solid), fur tufts, and the face details.</summary>
-public sealed record KittenMeshSet(Mesh Body, Mesh Hair, Mesh Face);
+public sealed record KittenMeshSet(Mesh Body, Mesh Hair, Mesh Face, Texture BodyCoat, Texture HairCoat);
 
 /// <summary>
 /// Builds a kitten's meshes from its look, in model space on the shared skeleton's rest pose. The meshes are made
@@ -29,6 +29,10 @@ public static class KittenMeshes
         }
     }
 
+    /// <summary>Coat texture sizes: enough for crisp stripes at close range, small enough for ten kittens.</summary>
+    public const int BodyTextureSize = 256;
+    public const int HairTextureSize = 64;
+
     static int J(string name) => IndexOf(name);
     static Vector3 R(string name) => RestPosition(name);
 
@@ -50,22 +54,22 @@ public static class KittenMeshes
             (J(Pelvis), R(Pelvis) + new Vector3(0, 0, -0.1f), R(Pelvis)),
             (J(Spine1), R(Spine1), R(Spine2) - new Vector3(0, 0, 0.02f)),
             (J(Spine2), R(Spine2) - new Vector3(0, 0, 0.01f), R(Neck)));
-        body.Add(spineChain, Coat(BodyRegion.Torso), b => b.Ellipsoid(new Vector3(0, 0.155f, -0.015f), new Vector3(0.092f, 0.086f, 0.132f), 36, 24));
-        body.Add(J(Neck), Coat(BodyRegion.Neck), b => b.Ellipsoid(new Vector3(0, 0.212f, 0.082f), new Vector3(0.066f, 0.07f, 0.062f), 24, 14));
+        body.Add(spineChain, Coat(BodyRegion.Torso), b => b.Ellipsoid(new Vector3(0, 0.155f, -0.015f), new Vector3(0.092f, 0.086f, 0.132f), 22, 14));
+        body.Add(J(Neck), Coat(BodyRegion.Neck), b => b.Ellipsoid(new Vector3(0, 0.212f, 0.082f), new Vector3(0.066f, 0.07f, 0.062f), 14, 8));
 
         float chub = look.Chubby;
-        body.Add(J(Head), Coat(BodyRegion.Head), b => b.Ellipsoid(s_headCentre, s_headRadii * new Vector3(chub, 1, 1), 40, 28));
-        body.Add(J(Head), Coat(BodyRegion.Head), b => b.Ellipsoid(H + new Vector3(0, -0.008f, 0.02f), new Vector3(0.116f * chub, 0.07f, 0.096f), 32, 18));
+        body.Add(J(Head), Coat(BodyRegion.Head), b => b.Ellipsoid(s_headCentre, s_headRadii * new Vector3(chub, 1, 1), 26, 16));
+        body.Add(J(Head), Coat(BodyRegion.Head), b => b.Ellipsoid(H + new Vector3(0, -0.008f, 0.02f), new Vector3(0.116f * chub, 0.07f, 0.096f), 18, 8));
         foreach (float side in new[] { -1f, 1f })
-            body.Add(J(Head), Coat(BodyRegion.Muzzle), b => b.Ellipsoid(Pad(side), s_padRadii, 18, 12));
+            body.Add(J(Head), Coat(BodyRegion.Muzzle), b => b.Ellipsoid(Pad(side), s_padRadii, 10, 6));
         // The mouth inside shows only when the jaw drops.
-        body.Add(J(Head), new Color32(130, 46, 60), b => b.Ellipsoid(H + new Vector3(0, -0.027f, 0.085f), new Vector3(0.024f, 0.019f, 0.019f), 14, 10));
-        body.Add(J(Jaw), Coat(BodyRegion.Chin), b => b.Ellipsoid(H + new Vector3(0, -0.034f, 0.088f), new Vector3(0.024f, 0.015f, 0.021f), 16, 10));
-        body.Add(J(Tongue), new Color32(252, 122, 146), b => b.Ellipsoid(H + new Vector3(0, -0.028f, 0.094f), new Vector3(0.014f, 0.006f, 0.016f), 14, 8));
+        body.Add(J(Head), new Color32(130, 46, 60), b => b.Ellipsoid(H + new Vector3(0, -0.027f, 0.085f), new Vector3(0.024f, 0.019f, 0.019f), 8, 5));
+        body.Add(J(Jaw), Coat(BodyRegion.Chin), b => b.Ellipsoid(H + new Vector3(0, -0.034f, 0.088f), new Vector3(0.024f, 0.015f, 0.021f), 10, 6));
+        body.Add(J(Tongue), new Color32(252, 122, 146), b => b.Ellipsoid(H + new Vector3(0, -0.028f, 0.094f), new Vector3(0.014f, 0.006f, 0.016f), 8, 5));
         body.Add(J(Head), look.Nose, b =>
         {
             b.At(H + new Vector3(0, 0.009f, 0.117f), new Vector3(-15, 0, 0));
-            b.Ellipsoid(Vector3.Zero, new Vector3(0.016f, 0.0105f, 0.011f), 16, 10);
+            b.Ellipsoid(Vector3.Zero, new Vector3(0.016f, 0.0105f, 0.011f), 10, 6);
         });
 
         AddEars(body, look, Coat(BodyRegion.Ear));
@@ -81,10 +85,10 @@ public static class KittenMeshes
         var face = new SkinnedPartsBuilder();
         AddFace(face, look);
 
-        return new KittenMeshSet(
-            body.ToMesh(look.Name + " " + BodyMesh, ColliderScale),
-            hair.ToMesh(look.Name + " " + HairMesh, ColliderScale),
-            face.ToMesh(look.Name + " " + FaceMesh));
+        var (bodyMesh, bodyCoat) = body.Finish(look.Name + " " + BodyMesh, ColliderScale, BodyTextureSize);
+        var (hairMesh, hairCoat) = hair.Finish(look.Name + " " + HairMesh, ColliderScale, HairTextureSize);
+        var (faceMesh, _) = face.Finish(look.Name + " " + FaceMesh);
+        return new KittenMeshSet(bodyMesh, hairMesh, faceMesh, bodyCoat!, hairCoat!);
     }
 
     /// <summary>The point of the head's surface in the given direction from its centre, and its normal.</summary>
@@ -138,10 +142,10 @@ public static class KittenMeshes
             if (look.Ears == EarShape.Folded) basePos += new Vector3(0, -0.01f, 0.012f);
             var place = Matrix4x4.CreateScale(scale, scale, flatten) * Matrix4x4.CreateRotationX(pitch * MathX.Deg2Rad)
                         * Matrix4x4.CreateRotationZ(-side * roll * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(basePos);
-            body.Add(J(name), coat, b => { b.Transform = place; b.Lathe(outer, 20, true); });
+            body.Add(J(name), coat, b => { b.Transform = place; b.Lathe(outer, 12); });
             var innerPlace = Matrix4x4.CreateScale(scale, scale, flatten * 0.6f) * Matrix4x4.CreateTranslation(0, 0.004f, 0.013f) * Matrix4x4.CreateRotationX(pitch * MathX.Deg2Rad)
                              * Matrix4x4.CreateRotationZ(-side * roll * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(basePos);
-            body.Add(J(name), look.InnerEar, b => { b.Transform = innerPlace; b.Lathe(inner, 16, true); });
+            body.Add(J(name), look.InnerEar, b => { b.Transform = innerPlace; b.Lathe(inner, 10); });
         }
     }
 
@@ -150,15 +154,15 @@ public static class KittenMeshes
         foreach (var (arm, hand) in new[] { (ArmL, HandL), (ArmR, HandR) })
         {
             var top = R(arm); var paw = R(hand);
-            body.Add(J(arm), coat(BodyRegion.Arm), b => b.Capsule(top + new Vector3(0, 0.02f, 0), paw + new Vector3(0, 0.022f, 0), 0.034f, 20, 6));
-            body.Add(J(hand), coat(BodyRegion.Paw), b => b.Ellipsoid(paw + new Vector3(0, -0.006f, 0.014f), new Vector3(0.037f, 0.026f, 0.045f), 20, 12));
+            body.Add(J(arm), coat(BodyRegion.Arm), b => b.Capsule(top + new Vector3(0, 0.02f, 0), paw + new Vector3(0, 0.022f, 0), 0.034f, 12, 3));
+            body.Add(J(hand), coat(BodyRegion.Paw), b => b.Ellipsoid(paw + new Vector3(0, -0.006f, 0.014f), new Vector3(0.037f, 0.026f, 0.045f), 10, 6));
         }
         foreach (var (thigh, foot, side) in new[] { (ThighL, FootL, -1f), (ThighR, FootR, 1f) })
         {
             var hip = R(thigh); var paw = R(foot);
-            body.Add(J(thigh), coat(BodyRegion.Haunch), b => b.Ellipsoid(hip + new Vector3(side * 0.005f, -0.005f, 0), new Vector3(0.048f, 0.062f, 0.064f), 22, 14));
-            body.Add(J(thigh), coat(BodyRegion.Leg), b => b.Capsule(hip + new Vector3(0, -0.02f, -0.008f), paw + new Vector3(0, 0.02f, -0.002f), 0.032f, 18, 5));
-            body.Add(J(foot), coat(BodyRegion.Paw), b => b.Ellipsoid(paw + new Vector3(0, -0.006f, 0.012f), new Vector3(0.036f, 0.026f, 0.045f), 20, 12));
+            body.Add(J(thigh), coat(BodyRegion.Haunch), b => b.Ellipsoid(hip + new Vector3(side * 0.005f, -0.005f, 0), new Vector3(0.048f, 0.062f, 0.064f), 12, 7));
+            body.Add(J(thigh), coat(BodyRegion.Leg), b => b.Capsule(hip + new Vector3(0, -0.02f, -0.008f), paw + new Vector3(0, 0.02f, -0.002f), 0.032f, 10, 2));
+            body.Add(J(foot), coat(BodyRegion.Paw), b => b.Ellipsoid(paw + new Vector3(0, -0.006f, 0.012f), new Vector3(0.036f, 0.026f, 0.045f), 10, 6));
         }
     }
 
@@ -186,7 +190,7 @@ public static class KittenMeshes
         var key = TailPath(look.Tail);
         if (look.Tail == TailShape.Bob)
         {
-            body.Add(chain, coat, b => b.Sphere(t1 + new Vector3(0, 0.012f, -0.018f), 0.038f, 20, 14));
+            body.Add(chain, coat, b => b.Sphere(t1 + new Vector3(0, 0.012f, -0.018f), 0.038f, 14, 9));
             return;
         }
         // A smooth curve through the key points, with a radius that tapers (and bulges for a fluffy tail).
@@ -194,7 +198,7 @@ public static class KittenMeshes
         for (int i = 0; i + 1 < key.Length; i++)
         {
             var p0 = key[Math.Max(i - 1, 0)]; var p1 = key[i]; var p2 = key[i + 1]; var p3 = key[Math.Min(i + 2, key.Length - 1)];
-            for (int s = 0; s < 4; s++) path.Add(CatmullRom(p0, p1, p2, p3, s / 4f));
+            for (int s = 0; s < 3; s++) path.Add(CatmullRom(p0, p1, p2, p3, s / 3f));
         }
         path.Add(key[^1]);
         var radii = new float[path.Count];
@@ -203,7 +207,7 @@ public static class KittenMeshes
             float t = i / (float)(radii.Length - 1);
             radii[i] = look.Tail == TailShape.Fluffy ? 0.026f + 0.016f * MathF.Sin(MathF.Min(t * 1.25f, 1f) * MathF.PI * 0.75f) : 0.021f - 0.005f * t;
         }
-        body.Add(chain, coat, b => b.Tube(path, radii, 14, roundStart: true, roundEnd: true, capRings: 4));
+        body.Add(chain, coat, b => b.Tube(path, radii, 8, roundStart: true, roundEnd: true, capRings: 3));
     }
 
     static Vector3 CatmullRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t)
@@ -223,14 +227,14 @@ public static class KittenMeshes
                 {
                     var ring = new List<Vector3>();
                     var tilt = Matrix4x4.CreateRotationX(-28 * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(R(Neck) + new Vector3(0, 0.006f, 0.0f));
-                    for (int i = 0; i <= 32; i++)
+                    for (int i = 0; i <= 20; i++)
                     {
-                        float a = MathF.PI * 2 * i / 32;
+                        float a = MathF.PI * 2 * i / 20;
                         ring.Add(Vector3.Transform(new Vector3(MathF.Cos(a) * 0.064f, 0, MathF.Sin(a) * 0.062f), tilt));
                     }
-                    b.Tube(ring, new[] { 0.0085f }, 8, false, false);
+                    b.Tube(ring, new[] { 0.0085f }, 6, false, false);
                 });
-                body.Add(J(Neck), gold, b => b.Sphere(R(Neck) + new Vector3(0, -0.026f, 0.066f), 0.015f, 14, 10));
+                body.Add(J(Neck), gold, b => b.Sphere(R(Neck) + new Vector3(0, -0.026f, 0.066f), 0.015f, 8, 6));
                 break;
             case Accessory.Bow:
                 {
@@ -240,10 +244,10 @@ public static class KittenMeshes
                         foreach (float s in new[] { -1f, 1f })
                         {
                             b.At(at + new Vector3(s * 0.024f, 0, 0), new Vector3(0, 0, s * 18 + 30), new Vector3(1, 1, 1));
-                            b.Ellipsoid(Vector3.Zero, new Vector3(0.026f, 0.018f, 0.011f), 16, 10);
+                            b.Ellipsoid(Vector3.Zero, new Vector3(0.026f, 0.018f, 0.011f), 10, 6);
                         }
                         b.At(at, new Vector3(0, 0, 30));
-                        b.Sphere(Vector3.Zero, 0.011f, 12, 8);
+                        b.Sphere(Vector3.Zero, 0.011f, 8, 5);
                     });
                     break;
                 }
@@ -256,10 +260,10 @@ public static class KittenMeshes
                     foreach (float s in new[] { -1f, 1f })
                     {
                         b.At(at, new Vector3(-18, 0, -s * 90), new Vector3(1, 1, 0.45f));
-                        b.Lathe(wing, 14);
+                        b.Lathe(wing, 10);
                     }
                     b.At(at, new Vector3(-18, 0, 0));
-                    b.Sphere(Vector3.Zero, 0.009f, 10, 8);
+                    b.Sphere(Vector3.Zero, 0.009f, 8, 5);
                 });
                 break;
         }
@@ -273,7 +277,7 @@ public static class KittenMeshes
         {
             var rot = MeshBuilder.FromTo(Vector3.UnitY, Vector3.Normalize(direction));
             var m = Matrix4x4.CreateScale(size, size, size * flat) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(at);
-            hair.Add(joint, coat(region), b => { b.Transform = m; b.Lathe(tuft, 10); });
+            hair.Add(joint, coat(region), b => { b.Transform = m; b.Lathe(tuft, 8); });
         }
         float chub = look.Chubby;
         // Cheek fluff: three tufts on each side, fanning outward and down.
@@ -329,25 +333,25 @@ public static class KittenMeshes
             var frame = Matrix4x4.CreateRotationX(-4 * MathX.Deg2Rad) * Matrix4x4.CreateRotationY(yaw * MathX.Deg2Rad) * Matrix4x4.CreateTranslation(c);
             var toFrame = Inverse(frame);
             // A dark rim, then the iris lighter toward the bottom, the pupil, and two catch-lights on the same side for both eyes.
-            face.Add(J(eye), pupil, b => { b.Transform = Matrix4x4.CreateTranslation(0, 0, -0.002f) * frame; b.Ellipsoid(Vector3.Zero, new Vector3(0.034f, 0.04f, 0.011f), 28, 14); });
+            face.Add(J(eye), pupil, b => { b.Transform = Matrix4x4.CreateTranslation(0, 0, -0.002f) * frame; Dome(b, new Vector3(0.034f, 0.04f, 0.011f), 16, 3); });
             face.Add(J(eye), (p, n) => CoatPainter.Lerp(deep, light, MathX.Clamp01(0.5f - Vector3.Transform(p, toFrame).Y / 0.05f)),
-                b => { b.Transform = frame; b.Ellipsoid(Vector3.Zero, new Vector3(0.031f, 0.037f, 0.012f), 28, 14); });
-            face.Add(J(eye), pupil, b => { b.Transform = Matrix4x4.CreateTranslation(0, 0.002f, 0.004f) * frame; b.Ellipsoid(Vector3.Zero, new Vector3(0.019f, 0.025f, 0.0105f), 22, 12); });
-            face.Add(J(eye), white, b => { b.Transform = Matrix4x4.CreateTranslation(0.011f, 0.014f, 0.0115f) * frame; b.Ellipsoid(Vector3.Zero, new Vector3(0.0095f, 0.0105f, 0.004f), 14, 8); });
-            face.Add(J(eye), white, b => { b.Transform = Matrix4x4.CreateTranslation(-0.01f, -0.013f, 0.0105f) * frame; b.Sphere(Vector3.Zero, 0.0045f, 10, 6); });
+                b => { b.Transform = frame; Dome(b, new Vector3(0.031f, 0.037f, 0.012f), 16, 3); });
+            face.Add(J(eye), pupil, b => { b.Transform = Matrix4x4.CreateTranslation(0, 0.002f, 0.004f) * frame; Dome(b, new Vector3(0.019f, 0.025f, 0.0105f), 14, 3); });
+            face.Add(J(eye), white, b => { b.Transform = Matrix4x4.CreateTranslation(0.011f, 0.014f, 0.0115f) * frame; Dome(b, new Vector3(0.0095f, 0.0105f, 0.004f), 10, 2); });
+            face.Add(J(eye), white, b => { b.Transform = Matrix4x4.CreateTranslation(-0.01f, -0.013f, 0.0105f) * frame; Dome(b, new Vector3(0.0045f, 0.0045f, 0.003f), 8, 2); });
             // Tears ride on their own joints, shrunk away except while crying.
             var tear = side < 0 ? TearL : TearR;
             face.Add(J(tear), new Color32(130, 205, 255), b =>
             {
                 b.At(R(tear), new Vector3(0, yaw, 0));
-                b.Ellipsoid(Vector3.Zero, new Vector3(0.009f, 0.014f, 0.007f), 12, 8);
+                Dome(b, new Vector3(0.009f, 0.014f, 0.007f), 8, 2);
             });
             // Rosy cheeks.
             var (cheek, cn) = OnHead(new Vector3(side * 0.72f, -0.3f, 0.62f), look.Chubby);
             face.Add(J(Head), new Color32(255, 150, 165), b =>
             {
                 b.Transform = Matrix4x4.CreateScale(1, 0.55f, 0.25f) * Matrix4x4.CreateFromQuaternion(MeshBuilder.FromTo(Vector3.UnitZ, cn)) * Matrix4x4.CreateTranslation(cheek + cn * 0.001f);
-                b.Sphere(Vector3.Zero, 0.019f, 14, 8);
+                Dome(b, new Vector3(0.019f, 0.019f, 0.019f), 10, 2);
             });
             // Whiskers: three on each side from the muzzle pads, curving gently.
             for (int w = 0; w < 3; w++)
@@ -356,14 +360,14 @@ public static class KittenMeshes
                 var from = OnPads(side * 0.036f, H.Y - 0.012f + dy, -0.002f);
                 var to = H + new Vector3(side * 0.135f, -0.006f + dy * 2.8f, 0.085f);
                 var mid = Vector3.Lerp(from, to, 0.5f) + new Vector3(0, 0.006f, 0.008f);
-                face.Add(J(Head), look.Whisker, b => b.Tube(MeshBuilder.Bezier(from, mid, mid, to, 6), new[] { 0.0016f, 0.0014f, 0.0012f, 0.001f, 0.0008f, 0.0006f }, 4, false, false));
+                face.Add(J(Head), look.Whisker, b => b.Tube(MeshBuilder.Bezier(from, mid, mid, to, 6), new[] { 0.0016f, 0.0014f, 0.0012f, 0.001f, 0.0008f, 0.0006f }, 3, false, false));
             }
         }
         // The little mouth under the nose: a short line down, then a curl to each side over the pads.
         var mouth = new Color32(94, 52, 58);
         var top = OnPads(0.0001f, H.Y + 0.002f, 0.003f);
         var fork = OnPads(0.0001f, H.Y - 0.011f, 0.002f);
-        face.Add(J(Head), mouth, b => b.Tube(new[] { top, fork }, new[] { 0.0021f }, 5, true, true, 2));
+        face.Add(J(Head), mouth, b => b.Tube(new[] { top, fork }, new[] { 0.0021f }, 4, true, true, 1));
         foreach (float side in new[] { -1f, 1f })
         {
             var curl = new List<Vector3> { fork };
@@ -374,8 +378,30 @@ public static class KittenMeshes
                 float y = H.Y - 0.01f - 0.008f * MathF.Sin(t * MathF.PI * 0.85f) + 0.003f * t;
                 curl.Add(OnPads(x == 0 ? side * 0.0001f : x, y));
             }
-            face.Add(J(Head), mouth, b => b.Tube(curl, new[] { 0.0021f }, 5, true, true, 2));
+            face.Add(J(Head), mouth, b => b.Tube(curl, new[] { 0.0021f }, 4, true, true, 1));
         }
+    }
+
+    /// <summary>The front half of an ellipsoid (toward +z), for flat face details whose backs sit in the head.</summary>
+    static void Dome(MeshBuilder b, Vector3 radii, int segments, int rings)
+    {
+        int first = b.VertexCount;
+        for (int r = 0; r <= rings; r++)
+        {
+            float theta = MathF.PI / 2 * r / rings;
+            for (int s = 0; s <= segments; s++)
+            {
+                float phi = MathF.PI * 2 * s / segments;
+                var d = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Sin(theta) * MathF.Sin(phi), MathF.Cos(theta));
+                b.AddVertex(d * radii, d / radii, new Vector2(s / (float)segments, r / (float)rings));
+            }
+        }
+        for (int r = 0; r < rings; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int i = first + r * (segments + 1) + s;
+                b.AddQuad(i, i + 1, i + segments + 2, i + segments + 1);
+            }
     }
 
     static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inv) ? inv : Matrix4x4.Identity;

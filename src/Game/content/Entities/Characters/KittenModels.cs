@@ -15,8 +15,22 @@ public static class KittenModels
 
     public static readonly Vector3 TipsMarkerPosition = new(0, 0.6f, 0);
 
-    static readonly Material s_coat = new("Kitten Coat") { RimStrength = 1.1f, ShaderName = "Kitten" };
     static readonly Material s_face = new("Kitten Face") { Shading = Shading.Unlit, ShaderName = "Kitten Face" };
+    static readonly Dictionary<Texture, Material> s_coats = new();
+
+    // One coat material per baked coat texture, shared by every copy of that kitten.
+    static Material Coat(Texture coat)
+    {
+        lock (s_coats)
+        {
+            if (!s_coats.TryGetValue(coat, out var m))
+            {
+                m = new Material(coat.Name) { MainTexture = coat, RimStrength = 1.1f, ShaderName = "Kitten" };
+                s_coats[coat] = m;
+            }
+            return m;
+        }
+    }
 
     public static void Register(World world)
     {
@@ -30,8 +44,8 @@ public static class KittenModels
         var model = new Node(look.Name, root);
         var joints = KittenRig.BuildJoints(model);
 
-        Skin(model, KittenRig.BodyMesh, meshes.Body, s_coat, joints, 1 / KittenRig.ColliderScale);
-        Skin(model, KittenRig.HairMesh, meshes.Hair, s_coat, joints, 1 / KittenRig.ColliderScale);
+        Skin(model, KittenRig.BodyMesh, meshes.Body, Coat(meshes.BodyCoat), joints, 1 / KittenRig.ColliderScale);
+        Skin(model, KittenRig.HairMesh, meshes.Hair, Coat(meshes.HairCoat), joints, 1 / KittenRig.ColliderScale);
         Skin(model, KittenRig.FaceMesh, meshes.Face, s_face, joints, 1);
         // Tears hide by shrinking their joints, after binding so the rest pose keeps them full size.
         foreach (var j in joints)
