@@ -11,7 +11,7 @@ public static class GameContent
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
-        Font.GameFonts.Register(world);
+        UI.InterfaceContent.Register(world.Assets);
         Entities.Characters.KittenModels.Register(world);
         Entities.Props.Foods.Register(world);
         Entities.Items.Markers.Register(world);
@@ -20,7 +20,6 @@ public static class GameContent
         Entities.Items.Treasures.Register(world);
         Projectors.ShadowProjector.Register(world);
         Particles.ParticleEffects.Register(world);
-        UI.GameAtlas.Register(world);
         Audio.GameSounds.Register(world);
         Gallery.ContentGallery.Register(world);
     }

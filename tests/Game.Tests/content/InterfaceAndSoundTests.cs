@@ -23,7 +23,7 @@ public class InterfaceAndSoundTests
     public void The_atlas_holds_every_sprite_the_game_names_and_shows_nothing_for_none()
     {
         using var w = new ContentWorld();
-        var atlas = w.World.Assets.Load<SpriteAtlas>("UI/Atlas/Game")!;
+        var atlas = w.World.Assets.Load<SpriteAtlas>(PetGame.Content.UI.GameAtlas.ResourcePath)!;
         var missing = GameSprites().Where(n => !string.IsNullOrEmpty(n)).Distinct().Where(n => !atlas.Has(n)).ToList();
         Assert.Empty(missing);
         for (int i = 1; i <= 6; i++) Assert.True(atlas.Has($"main_game0{i}_gray"), "no closed look for game tile " + i);

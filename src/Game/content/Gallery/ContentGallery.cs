@@ -139,7 +139,7 @@ public static class ContentGallery
     {
         var cam = new Node("Main Camera") { Tag = "MainCamera" };
         cam.AddComponent<Camera>().Background = Color.FromHex("#FCEFD9");
-        var atlas = world.Assets.Load<SpriteAtlas>(UI.GameAtlas.Path);
+        var atlas = world.Assets.Load<SpriteAtlas>(UI.GameAtlas.ResourcePath);
         if (atlas == null) return;
         var root = InterfaceRoot.Create().Node;
         var corner = ScreenAnchor.Create(root, "Screen_TopLeft", Side.TopLeft).Node;

@@ -1,295 +1,141 @@
 using System.Numerics;
-using PetGame.Content.Entities.Characters;
 using PetGame.Engine;
 using PetGame.Engine.UI;
 
 namespace PetGame.Content.UI;
 
-/// <summary>
-/// The interface's one atlas, "UI/Atlas/Game": bright rounded buttons, panels, bars and rings for tinting, the game
-/// tiles (each with a greyed twin for a closed game), the kitten, gem and experience icons, the shop's gem packs,
-/// the gift and dress-up pictures, arrows and "none". Images are drawn at the size they show on a 720-line screen,
-/// so they stay crisp at 1280 x 720. Built once when first loaded.
-/// </summary>
-public static partial class GameAtlas
+/// <summary>The names of the images in the game's interface atlas.</summary>
+public static class GameSprites
 {
-    public const string Path = "UI/Atlas/Game";
+    /// <summary>A plain white block, tinted by its widget: dimming layers, touch catchers, bars.</summary>
+    public const string White = "white";
 
-    static readonly Lazy<SpriteAtlas> s_atlas = new(Build);
+    /// <summary>A band that darkens towards the bottom of the screen, behind the caption strip.</summary>
+    public const string DimBand = "dim_band";
 
-    public static void Register(World world) => world.Assets.Register(Path, () => s_atlas.Value);
+    /// <summary>The caption strip: a nine-slice pill, white so its widget colour shows.</summary>
+    public const string CaptionStrip = "caption_strip";
 
-    /// <summary>The atlas itself (shared by every world).</summary>
-    public static SpriteAtlas Atlas => s_atlas.Value;
+    /// <summary>The round kitten badge at the caption's left end.</summary>
+    public const string KittenBadge = "kitten_badge";
 
-    // The palette: warm cream, candy colours, a soft brown for outlines and text.
+    /// <summary>A popup's card: a nine-slice cream panel with an orange rim and a soft shadow.</summary>
+    public const string PopupPanel = "popup_panel";
+
+    /// <summary>A popup's title ribbon: a nine-slice pill, white so its widget colour shows.</summary>
+    public const string TitlePill = "title_pill";
+
+    /// <summary>A white disc, tinted by its widget: bubbles, bushes, clouds.</summary>
+    public const string Disc = "disc";
+
+    public const string ButtonClose = "btn_close";
+    public const string ButtonOk = "btn_ok";
+    public const string Paw = "paw";
+    public const string Star = "star";
+    public const string Heart = "heart";
+    public const string Gem = "gem";
+}
+
+/// <summary>
+/// The game's interface atlas: every interface image, painted in code and packed into one texture so the interface
+/// draws in few batches. It is a table of named images: add a row to <see cref="Images"/> (or a group of rows) to
+/// grow it. Built once per process and registered as the resource <see cref="ResourcePath"/>.
+/// </summary>
+public static class GameAtlas
+{
+    public const string ResourcePath = "UI/Atlas/GameAtlas";
+
+    /// <summary>One image of the atlas: its name, its size in pixels, its painter and its nine-slice border.</summary>
+    public sealed record Image(string Name, int Width, int Height, Action<AtlasCanvas> Paint, SpriteBorder Border = default);
+
+    // The palette: bright, warm and soft, as a children's game wants.
     public static readonly Color Cream = Color.FromHex("#FFF8E7");
-    public static readonly Color Butter = Color.FromHex("#FFE9B0");
-    public static readonly Color Orange = Color.FromHex("#FFA94D");
-    public static readonly Color Pink = Color.FromHex("#FF8FB1");
+    public static readonly Color Butter = Color.FromHex("#FFE9C2");
+    public static readonly Color Orange = Color.FromHex("#F4A261");
+    public static readonly Color Brown = Color.FromHex("#6D4C41");
     public static readonly Color Sky = Color.FromHex("#5BC0EB");
+    public static readonly Color Pink = Color.FromHex("#FF8FB1");
     public static readonly Color Mint = Color.FromHex("#7BD389");
-    public static readonly Color Lemon = Color.FromHex("#FFD166");
-    public static readonly Color Lilac = Color.FromHex("#B69CFF");
-    public static readonly Color Cocoa = Color.FromHex("#6D4C41");
-    public static readonly Color Berry = Color.FromHex("#EF476F");
+    public static readonly Color Coral = Color.FromHex("#FF6B6B");
+    public static readonly Color Sun = Color.FromHex("#FFD166");
+
     static readonly Paint White = Paint.Solid(Color.White);
 
-    /// <summary>The game tiles of the strip, by the page they open.</summary>
-    public static readonly string[] GameTiles = { "main_game01", "main_game02", "main_game03", "main_game04", "main_game05", "main_game06" };
+    /// <summary>Every image of the atlas: the interface kit's, then the game's own set.</summary>
+    public static readonly IReadOnlyList<Image> Images = KitImages().Concat(GameSpriteSet.Images()).ToArray();
 
-    /// <summary>The greyed twin of a game tile (a closed game).</summary>
-    public static string Greyed(string tile) => tile + "_gray";
-
-    /// <summary>Buttons of the corner menu, named as the menu's click table names them.</summary>
-    public static readonly string[] MenuButtons =
+    static Image[] KitImages() => new Image[]
     {
-        "Menu", "MenuOpened", "Btn_Camera", "Home", "Btn_SoundOn", "Btn_SoundOff", "Pause", "but_info", "but_app", "but_gamecenter",
-        "Btn_MoreGame", "Btn_Home",
+        new(GameSprites.White, 8, 8, c => c.Fill(_ => -1000f, Color.White), SpriteBorder.All(3)),
+        new(GameSprites.DimBand, 8, 64, c => c.Fill(_ => -1000f, Paint.Vertical(new Color(0, 0, 0, 0), new Color(0, 0, 0, 1))), new SpriteBorder(3, 0, 3, 0)),
+        new(GameSprites.CaptionStrip, 96, 96, AtlasShapes.Panel(44, Paint.Vertical(Color.White, new Color(0.9f, 0.9f, 0.92f)), new Color(1, 1, 1, 0.55f), 4), AtlasShapes.PanelBorder(44)),
+        new(GameSprites.KittenBadge, 128, 128, KittenBadge),
+        new(GameSprites.PopupPanel, 96, 96, AtlasShapes.Panel(34, Paint.Vertical(Cream, Butter), Orange, 5, new Color(0, 0, 0, 0.3f)), AtlasShapes.PanelBorder(34, shadow: true)),
+        new(GameSprites.TitlePill, 80, 80, AtlasShapes.Panel(36, Paint.Vertical(Color.White, new Color(0.88f, 0.88f, 0.88f)), new Color(1, 1, 1, 0.7f), 3), AtlasShapes.PanelBorder(36)),
+        new(GameSprites.Disc, 64, 64, c => c.Circle(c.Center, 31f, Color.White)),
+        new(GameSprites.ButtonClose, 88, 88, AtlasShapes.RoundButton(Coral, (c, p, s) => AtlasShapes.Close(c, p, s, White))),
+        new(GameSprites.ButtonOk, 88, 88, AtlasShapes.RoundButton(Mint, (c, p, s) => AtlasShapes.Check(c, p, s, White))),
+        new(GameSprites.Paw, 64, 64, c => AtlasShapes.Paw(c, c.Center, 60, Color.FromHex("#8D6E63"))),
+        new(GameSprites.Star, 72, 72, c => AtlasShapes.Star(c, c.Center, 68, Paint.Vertical(Color.FromHex("#FFE066"), Color.FromHex("#FFB703")))),
+        new(GameSprites.Heart, 64, 64, c => AtlasShapes.Heart(c, c.Center, 60, Paint.Vertical(Color.FromHex("#FF8FA3"), Color.FromHex("#E63946")))),
+        new(GameSprites.Gem, 56, 56, c => AtlasShapes.Gem(c, c.Center, 54, Color.FromHex("#4CC9F0"))),
     };
 
-    public static readonly string[] GemPacks = { "pic_g001", "pic_g002", "pic_g003", "pic_g004", "pic_g005" };
-    public static readonly string[] GiftBoxes = { "GiftBox_01", "GiftBox_02", "GiftBox_03", "GiftBox_04" };
-    public static readonly string[] DogIcons = { "Icon_dog_01", "Icon_dog_02", "Icon_dog_03", "Icon_dog_04" };
-    public static readonly string[] PonyIcons = { "PonyIcon_01", "PonyIcon_02", "PonyIcon_03", "PonyIcon_04" };
+    static readonly Lazy<SpriteAtlas> s_atlas = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    /// <summary>Dress-up item pictures: "Icon_&lt;word&gt;_01" .. "_12" for collars, clothes, glasses and hats.</summary>
-    public static readonly string[] DressWords = { "Collar", "Clothes", "Glasses", "Hat" };
+    /// <summary>The atlas, painted on first use and then shared.</summary>
+    public static SpriteAtlas Shared => s_atlas.Value;
 
-    public static IEnumerable<string> DressIcons()
-    {
-        foreach (var w in DressWords)
-            for (int i = 1; i <= 12; i++) yield return $"Icon_{w}_{i:00}";
-    }
+    public static void Register(AssetRegistry assets) => assets.Register(ResourcePath, () => Shared);
+
+    /// <summary>The atlas of the running world.</summary>
+    public static SpriteAtlas? Load() => World.Current.Assets.Load<SpriteAtlas>(ResourcePath);
 
     static SpriteAtlas Build()
     {
-        var b = new AtlasBuilder();
-        AddPanels(b);
-        AddButtons(b);
-        AddIcons(b);
-        AddTiles(b);
-        AddShop(b);
-        AddDressUp(b);
-        return b.Build("Game");
+        var builder = new AtlasBuilder();
+        foreach (var image in Images) builder.Add(image.Name, image.Width, image.Height, image.Paint, image.Border);
+        return builder.Build("Game");
     }
 
-    // ---- panels, bars and rings -------------------------------------------------------------------------
-
-    static void AddPanels(AtlasBuilder b)
+    /// <summary>A kitten's face on a round sky-blue badge with a white rim.</summary>
+    static void KittenBadge(AtlasCanvas c)
     {
-        b.AddSolid("white", Color.White);
-        b.AddSolid("mask", Color.Black);
-        b.Add("panel", 64, 64, AtlasShapes.Panel(22, Paint.Vertical(Cream, Butter), Orange, 4, new Color(0, 0, 0, 0.3f)), AtlasShapes.PanelBorder(22, shadow: true));
-        b.Add("panel_blue", 64, 64, AtlasShapes.Panel(22, Paint.Vertical(Color.FromHex("#E8F7FF"), Color.FromHex("#C6EBFF")), Sky, 4, new Color(0, 0, 0, 0.3f)), AtlasShapes.PanelBorder(22, shadow: true));
-        b.Add("panel_pink", 64, 64, AtlasShapes.Panel(22, Paint.Vertical(Color.FromHex("#FFF0F5"), Color.FromHex("#FFD6E4")), Pink, 4, new Color(0, 0, 0, 0.3f)), AtlasShapes.PanelBorder(22, shadow: true));
-        b.Add("tile", 96, 96, AtlasShapes.Panel(20, Color.White, new Color(0, 0, 0, 0.12f), 3), AtlasShapes.PanelBorder(20));
-        b.Add("bar", 36, 36, AtlasShapes.Panel(16, Color.White), AtlasShapes.PanelBorder(16));
-        b.Add("bar_frame", 40, 40, AtlasShapes.Panel(18, new Color(0.45f, 0.33f, 0.28f, 0.35f), Color.White, 3), AtlasShapes.PanelBorder(18));
-        b.Add("strip", 64, 48, AtlasShapes.Panel(22, new Color(1, 1, 1, 0.92f), Orange, 3, new Color(0, 0, 0, 0.25f)), AtlasShapes.PanelBorder(22, shadow: true));
-        b.Add("glow", 64, 64, c => c.Fill(p => Sdf.Circle(p, c.Center, 6), Paint.Solid(Color.White), null, 50));
-        // The experience ring (white, tinted and filled by its widget), its track and the dot that rides its end.
-        b.Add("ring", 120, 120, c => c.Ring(c.Center, 50, 14, Color.White));
-        b.Add("ring_back", 120, 120, c =>
-        {
-            c.Circle(c.Center, 58, new Color(1, 1, 1, 0.95f));
-            c.Ring(c.Center, 50, 14, new Color(0.86f, 0.8f, 0.72f));
-        });
-        b.Add("ring_edge", 24, 24, c => { c.Circle(c.Center, 10, Color.White); c.Circle(c.Center, 6, Lemon); });
+        var center = c.Center + new Vector2(0, 2);
+        float r = c.Width / 2f - 6f;
+        c.Fill(p => Sdf.Circle(p, center + new Vector2(0, -3), r), Paint.Solid(new Color(0, 0, 0, 0.3f)), null, 4f);
+        c.Circle(center, r, Color.White);
+        c.Circle(center, r - 5f, Paint.Vertical(Color.FromHex("#C9ECFF"), Color.FromHex("#7CC8F2")));
+
+        var head = center + new Vector2(0, -8);
+        var fur = Color.FromHex("#FFB26B");
+        var furShade = Color.FromHex("#F08A3C");
+        var innerEar = Color.FromHex("#FF9FB8");
+        Vector2 H(float x, float y) => head + new Vector2(x, y);
+
+        c.Polygon(new[] { H(-38, 6), H(-30, 48), H(-6, 26) }, furShade, 3f);
+        c.Polygon(new[] { H(38, 6), H(30, 48), H(6, 26) }, furShade, 3f);
+        c.Polygon(new[] { H(-31, 14), H(-27, 38), H(-13, 25) }, innerEar, 2f);
+        c.Polygon(new[] { H(31, 14), H(27, 38), H(13, 25) }, innerEar, 2f);
+        c.Ellipse(head, new Vector2(40, 33), 0f, Paint.Vertical(Color.FromHex("#FFC98F"), fur));
+        c.Ellipse(H(0, -14), new Vector2(17, 12), 0f, Color.FromHex("#FFF1E0"));
+
+        var eye = Color.FromHex("#3E2C23");
+        c.Ellipse(H(-15, 3), new Vector2(6, 7.5f), 0f, eye);
+        c.Ellipse(H(15, 3), new Vector2(6, 7.5f), 0f, eye);
+        c.Circle(H(-13, 6), 2.2f, Color.White);
+        c.Circle(H(17, 6), 2.2f, Color.White);
+        c.Circle(H(-27, -8), 6f, new Color(1f, 0.45f, 0.55f, 0.45f));
+        c.Circle(H(27, -8), 6f, new Color(1f, 0.45f, 0.55f, 0.45f));
+
+        c.Polygon(new[] { H(-5, -6), H(5, -6), H(0, -11) }, Color.FromHex("#FF6F91"), 1.5f);
+        c.Arc(H(-4, -13), 4f, 2f, MathF.PI, 2f * MathF.PI, eye);
+        c.Arc(H(4, -13), 4f, 2f, MathF.PI, 2f * MathF.PI, eye);
+
+        var whisker = new Color(0.36f, 0.25f, 0.2f, 0.8f);
+        c.Line(H(-22, -8), H(-44, -4), 1.6f, whisker);
+        c.Line(H(-22, -12), H(-44, -14), 1.6f, whisker);
+        c.Line(H(22, -8), H(44, -4), 1.6f, whisker);
+        c.Line(H(22, -12), H(44, -14), 1.6f, whisker);
     }
-
-    // ---- buttons -----------------------------------------------------------------------------------------
-
-    static void AddButtons(AtlasBuilder b)
-    {
-        Action<AtlasCanvas> Round(Color colour, Action<AtlasCanvas, Vector2, float> symbol) => AtlasShapes.RoundButton(colour, symbol);
-        b.Add("Menu", 88, 88, Round(Orange, (c, p, s) => AtlasShapes.Paw(c, p, s * 0.85f, White)));
-        b.Add("MenuOpened", 88, 88, Round(Orange, (c, p, s) => AtlasShapes.Close(c, p, s, White)));
-        b.Add("Btn_Camera", 88, 88, Round(Pink, (c, p, s) => AtlasShapes.Camera(c, p, s, White)));
-        b.Add("Home", 88, 88, Round(Sky, (c, p, s) => AtlasShapes.Home(c, p, s, White)));
-        b.Add("Btn_Home", 88, 88, Round(Sky, (c, p, s) => AtlasShapes.Home(c, p, s, White)));
-        b.Add("Btn_SoundOn", 88, 88, Round(Mint, (c, p, s) => AtlasShapes.SoundOn(c, p, s, White)));
-        b.Add("Btn_SoundOff", 88, 88, Round(Color.FromHex("#B0BEC5"), (c, p, s) => AtlasShapes.SoundOff(c, p, s, White)));
-        b.Add("Pause", 88, 88, Round(Lemon, (c, p, s) => AtlasShapes.Pause(c, p, s, White)));
-        b.Add("but_info", 88, 88, Round(Lilac, Info));
-        b.Add("but_app", 88, 88, Round(Sky, Grid));
-        b.Add("but_gamecenter", 88, 88, Round(Lemon, Trophy));
-        b.Add("Btn_MoreGame", 88, 88, Round(Berry, (c, p, s) => AtlasShapes.Plus(c, p, s, White)));
-        b.Add("BtnClose", 72, 72, Round(Berry, (c, p, s) => AtlasShapes.Close(c, p, s, White)));
-        b.Add("BtnBoard", 72, 72, Round(Lilac, Podium));
-        b.Add("Btn_OK", 88, 88, Round(Mint, (c, p, s) => AtlasShapes.Check(c, p, s, White)));
-        b.Add("Btn_Buy", 88, 88, Round(Lemon, (c, p, s) => AtlasShapes.Gem(c, p, s * 0.8f, Sky)));
-        b.Add("Btn_Video", 88, 88, Round(Berry, (c, p, s) => AtlasShapes.Play(c, p, s, White)));
-        b.Add("Btn_Replay", 88, 88, Round(Sky, Replay));
-        // The big play button by the selected kitten, and the feed button beside it.
-        b.Add("Btn_Play", 132, 132, Round(Mint, (c, p, s) => AtlasShapes.Play(c, p, s, White)));
-        b.Add("Btn_Feed", 104, 104, Round(Orange, FishSymbol));
-        b.Add("Goback", 88, 88, Round(Sky, (c, p, s) => AtlasShapes.Arrow(c, p, s, MathF.PI, White)));
-        b.Add("Forward", 88, 88, Round(Sky, (c, p, s) => AtlasShapes.Arrow(c, p, s, 0, White)));
-        // The tab that slides the strip and the food box in and out.
-        b.Add("SwapButton", 96, 64, c =>
-        {
-            var r = new RectF(4, 4, 88, 56);
-            c.Shadow(p => Sdf.RoundedRect(p, r, 24), new Vector2(0, -2), 3, new Color(0, 0, 0, 0.25f), r);
-            c.RoundedRect(r, 24, Paint.Vertical(Color.FromHex("#FFC58A"), Orange));
-            AtlasShapes.Arrow(c, c.Center + new Vector2(0, 1), 44, MathF.PI / 2, White);
-        });
-        foreach (var (name, angle) in new[] { ("arrow_right", 0f), ("arrow_up", MathF.PI / 2), ("arrow_left", MathF.PI), ("arrow_down", -MathF.PI / 2) })
-            b.Add(name, 64, 64, c => AtlasShapes.Arrow(c, c.Center, 60, angle, Paint.Vertical(Color.White, Butter)));
-    }
-
-    static void Info(AtlasCanvas c, Vector2 p, float s)
-    {
-        c.Circle(p + new Vector2(0, s * 0.22f), s * 0.07f, White);
-        c.Line(p + new Vector2(0, s * 0.08f), p + new Vector2(0, -s * 0.25f), s * 0.13f, White);
-    }
-
-    static void Grid(AtlasCanvas c, Vector2 p, float s)
-    {
-        for (int x = -1; x <= 1; x += 2)
-            for (int y = -1; y <= 1; y += 2)
-                c.RoundedRect(new RectF(p.X + x * s * 0.14f - s * 0.11f, p.Y + y * s * 0.14f - s * 0.11f, s * 0.22f, s * 0.22f), s * 0.05f, White);
-    }
-
-    static void Trophy(AtlasCanvas c, Vector2 p, float s)
-    {
-        c.Polygon(new[] { p + new Vector2(-0.24f, 0.26f) * s, p + new Vector2(0.24f, 0.26f) * s, p + new Vector2(0.12f, -0.06f) * s, p + new Vector2(-0.12f, -0.06f) * s }, White, s * 0.04f);
-        c.Ring(p + new Vector2(-0.24f, 0.14f) * s, s * 0.09f, s * 0.05f, White);
-        c.Ring(p + new Vector2(0.24f, 0.14f) * s, s * 0.09f, s * 0.05f, White);
-        c.Line(p + new Vector2(0, -0.06f) * s, p + new Vector2(0, -0.2f) * s, s * 0.08f, White);
-        c.RoundedRect(new RectF(p.X - s * 0.16f, p.Y - s * 0.3f, s * 0.32f, s * 0.1f), s * 0.03f, White);
-    }
-
-    static void Podium(AtlasCanvas c, Vector2 p, float s)
-    {
-        float w = s * 0.17f;
-        c.RoundedRect(new RectF(p.X - w * 1.5f, p.Y - s * 0.26f, w, s * 0.3f), s * 0.03f, White);
-        c.RoundedRect(new RectF(p.X - w * 0.5f, p.Y - s * 0.26f, w, s * 0.5f), s * 0.03f, White);
-        c.RoundedRect(new RectF(p.X + w * 0.5f, p.Y - s * 0.26f, w, s * 0.2f), s * 0.03f, White);
-    }
-
-    static void Replay(AtlasCanvas c, Vector2 p, float s)
-    {
-        c.Arc(p, s * 0.24f, s * 0.1f, 0.6f, 5.6f, White);
-        var tip = p + new Vector2(MathF.Cos(0.6f), MathF.Sin(0.6f)) * s * 0.24f;
-        c.Polygon(new[] { tip + new Vector2(-0.14f, 0.08f) * s, tip + new Vector2(0.1f, 0.1f) * s, tip + new Vector2(0.02f, -0.14f) * s }, White, s * 0.02f);
-    }
-
-    static void FishSymbol(AtlasCanvas c, Vector2 p, float s)
-    {
-        c.Ellipse(p + new Vector2(0.06f, 0) * s, new Vector2(0.26f, 0.16f) * s, 0, White);
-        c.Polygon(new[] { p + new Vector2(-0.16f, 0) * s, p + new Vector2(-0.36f, 0.16f) * s, p + new Vector2(-0.36f, -0.16f) * s }, White, s * 0.03f);
-        c.Circle(p + new Vector2(0.18f, 0.04f) * s, s * 0.035f, Orange);
-    }
-
-    // ---- icons -------------------------------------------------------------------------------------------
-
-    static void AddIcons(AtlasBuilder b)
-    {
-        b.Add("Icon_ani_01", 96, 96, c => KittenFace(c, KittenLooks.All[0], withFrame: true));
-        for (int i = 0; i < 4; i++)
-        {
-            var look = KittenLooks.All[i];
-            b.Add(PonyIcons[i], 96, 96, c => KittenFace(c, look, withFrame: true));
-            var dogLook = KittenLooks.All[9 - i];
-            b.Add(DogIcons[i], 96, 96, c => KittenFace(c, dogLook, withFrame: false));
-        }
-        b.Add("Icon_gem", 56, 56, c => AtlasShapes.Gem(c, c.Center, 54, Sky));
-        b.Add("Icon_exp", 56, 56, c => AtlasShapes.Star(c, c.Center, 54, Paint.Vertical(Color.FromHex("#FFE066"), Color.FromHex("#FFB703"))));
-        b.Add("Icon_heart", 56, 56, c => AtlasShapes.Heart(c, c.Center, 52, Paint.Vertical(Color.FromHex("#FF8FA3"), Berry)));
-        b.Add("Icon_paw", 56, 56, c => AtlasShapes.Paw(c, c.Center, 52, Cocoa));
-        b.Add("Icon_lock", 56, 56, c =>
-        {
-            c.Ring(c.Center + new Vector2(0, 8), 12, 6, Color.FromHex("#B0BEC5"));
-            c.RoundedRect(new RectF(10, 6, 36, 28), 8, Paint.Vertical(Lemon, Orange));
-            c.Circle(c.Center + new Vector2(0, -6), 4, Cocoa);
-        });
-        b.Add("Icon_time", 56, 56, c =>
-        {
-            c.Circle(c.Center, 25, Color.White);
-            c.Ring(c.Center, 22, 5, Sky);
-            c.Line(c.Center, c.Center + new Vector2(0, 13), 4, Cocoa);
-            c.Line(c.Center, c.Center + new Vector2(9, 0), 4, Cocoa);
-        });
-        b.Add("Icon_gift", 56, 56, c => GiftPicture(c, Berry, Lemon));
-        b.Add("new", 56, 36, c =>
-        {
-            var r = new RectF(2, 2, 52, 32);
-            c.RoundedRect(r, 16, Berry);
-            c.Circle(new Vector2(17, 18), 4, Color.White);
-            c.Circle(new Vector2(28, 18), 4, Color.White);
-            c.Circle(new Vector2(39, 18), 4, Color.White);
-        });
-        b.Add("star", 72, 72, c => AtlasShapes.Star(c, c.Center, 68, Paint.Vertical(Color.FromHex("#FFE066"), Color.FromHex("#FFB703"))));
-        b.Add("star_gray", 72, 72, c => AtlasShapes.Star(c, c.Center, 68, Color.FromHex("#D7CCC8")));
-        b.Add("sparkle", 48, 48, c => c.Star(c.Center, 23, 5, 4, Color.White, 1f));
-        b.Add("check", 64, 64, c => AtlasShapes.Check(c, c.Center, 64, Color.FromHex("#06D6A0")));
-        for (int i = 0; i < GiftBoxes.Length; i++)
-        {
-            var (box, ribbon) = s_giftColours[i];
-            b.Add(GiftBoxes[i], 88, 88, c => GiftPicture(c, box, ribbon));
-        }
-    }
-
-    static readonly (Color box, Color ribbon)[] s_giftColours =
-    {
-        (Berry, Lemon), (Sky, Color.White), (Mint, Pink), (Lilac, Lemon),
-    };
-
-    static void GiftPicture(AtlasCanvas c, Color box, Color ribbon)
-    {
-        float w = c.Width, h = c.Height;
-        var body = new RectF(w * 0.14f, h * 0.08f, w * 0.72f, h * 0.52f);
-        var lid = new RectF(w * 0.08f, h * 0.56f, w * 0.84f, h * 0.16f);
-        c.RoundedRect(body, w * 0.06f, Paint.Vertical(Tint(box, 0.15f), box));
-        c.RoundedRect(lid, w * 0.05f, Paint.Vertical(Tint(box, 0.3f), Tint(box, 0.1f)));
-        c.RoundedRect(new RectF(w * 0.44f, h * 0.08f, w * 0.12f, h * 0.64f), w * 0.02f, ribbon);
-        c.Ellipse(new Vector2(w * 0.36f, h * 0.8f), new Vector2(w * 0.13f, h * 0.08f), 0.5f, ribbon);
-        c.Ellipse(new Vector2(w * 0.64f, h * 0.8f), new Vector2(w * 0.13f, h * 0.08f), -0.5f, ribbon);
-        c.Circle(new Vector2(w * 0.5f, h * 0.74f), w * 0.06f, ribbon);
-    }
-
-    /// <summary>A round kitten face in the kitten's own colours: ears, big eyes with shine, nose, mouth and blush.</summary>
-    static void KittenFace(AtlasCanvas c, KittenLook look, bool withFrame)
-    {
-        float s = c.Width;
-        var centre = new Vector2(s / 2, s * 0.44f);
-        if (withFrame) c.Circle(c.Center, s * 0.48f, Paint.Vertical(Color.White, Butter));
-        var coat = look.Coat.ToColor();
-        var dark = Shade(coat, 0.8f);
-        var inner = look.InnerEar.ToColor();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var ear = new[] { centre + new Vector2(side * 0.3f, 0.05f) * s, centre + new Vector2(side * 0.34f, 0.42f) * s, centre + new Vector2(side * 0.06f, 0.24f) * s };
-            c.Polygon(ear, dark, s * 0.03f);
-            var earIn = new[] { centre + new Vector2(side * 0.26f, 0.12f) * s, centre + new Vector2(side * 0.3f, 0.34f) * s, centre + new Vector2(side * 0.12f, 0.22f) * s };
-            c.Polygon(earIn, inner, s * 0.015f);
-        }
-        c.Ellipse(centre, new Vector2(0.36f, 0.3f) * s, 0, Paint.Vertical(Tint(coat, 0.12f), coat));
-        if (look.WhiteFace || look.Pattern is CoatPattern.Tuxedo or CoatPattern.Calico or CoatPattern.Bicolour)
-            c.Ellipse(centre + new Vector2(0, -0.11f) * s, new Vector2(0.16f, 0.11f) * s, 0, look.White.ToColor());
-        if (look.Pattern == CoatPattern.Points)
-            c.Ellipse(centre + new Vector2(0, -0.07f) * s, new Vector2(0.18f, 0.15f) * s, 0, Color.Lerp(coat, look.Marking.ToColor(), 0.75f));
-        if (look.Pattern == CoatPattern.Tabby)
-            for (int i = -1; i <= 1; i++)
-                c.Line(centre + new Vector2(i * 0.07f, 0.27f) * s, centre + new Vector2(i * 0.05f, 0.16f) * s, s * 0.035f, look.Marking.ToColor());
-        var iris = look.Iris.ToColor();
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var eye = centre + new Vector2(side * 0.15f, 0.02f) * s;
-            c.Ellipse(eye, new Vector2(0.085f, 0.1f) * s, 0, new Color(0.13f, 0.1f, 0.16f));
-            c.Ellipse(eye + new Vector2(0, -0.01f) * s, new Vector2(0.065f, 0.078f) * s, 0, Paint.Vertical(Shade(iris, 0.7f), Tint(iris, 0.3f)));
-            c.Ellipse(eye + new Vector2(0, 0.005f) * s, new Vector2(0.04f, 0.055f) * s, 0, new Color(0.13f, 0.1f, 0.16f));
-            c.Circle(eye + new Vector2(0.025f, 0.035f) * s, s * 0.026f, Color.White);
-            c.Circle(eye + new Vector2(-0.025f, -0.035f) * s, s * 0.012f, Color.White);
-            c.Ellipse(centre + new Vector2(side * 0.25f, -0.1f) * s, new Vector2(0.05f, 0.03f) * s, 0, new Color(1f, 0.6f, 0.66f, 0.8f));
-        }
-        c.Ellipse(centre + new Vector2(0, -0.07f) * s, new Vector2(0.035f, 0.025f) * s, 0, look.Nose.ToColor());
-        var mouth = new Color(0.37f, 0.2f, 0.23f);
-        c.Arc(centre + new Vector2(-0.03f, -0.11f) * s, s * 0.03f, s * 0.014f, MathF.PI * 1.05f, MathF.PI * 1.95f, mouth);
-        c.Arc(centre + new Vector2(0.03f, -0.11f) * s, s * 0.03f, s * 0.014f, MathF.PI * 1.05f, MathF.PI * 1.95f, mouth);
-    }
-
-    internal static Color Shade(Color c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
-    internal static Color Tint(Color c, float f) => new(c.R + (1 - c.R) * f, c.G + (1 - c.G) * f, c.B + (1 - c.B) * f, c.A);
 }

@@ -85,7 +85,7 @@ public static class Markers
             LocalScale = new Vector3(LabelScale),
         };
         var label = level.AddComponent<LabelWidget>();
-        label.Font = root.World.Assets.Load<InterfaceFont>(Font.GameFonts.Path);
+        label.Font = root.World.Assets.Load<InterfaceFont>(UI.GameFonts.ResourcePath);
         label.FontSize = 30;
         label.Color = new Color(0.42f, 0.3f, 0.26f);
         label.Alignment = TextAlignment.Center;

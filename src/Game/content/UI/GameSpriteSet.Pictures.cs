@@ -4,7 +4,7 @@ using PetGame.Engine.UI;
 
 namespace PetGame.Content.UI;
 
-public static partial class GameAtlas
+public static partial class GameSpriteSet
 {
     const int TileSize = 128;
 
@@ -16,7 +16,7 @@ public static partial class GameAtlas
         Color.FromHex("#8ED8F8"), Color.FromHex("#A8E6F0"), Color.FromHex("#A8E6A1"), Color.FromHex("#FFE08A"), Color.FromHex("#FFC2D6"), Color.FromHex("#FFC58A"),
     };
 
-    static void AddTiles(AtlasBuilder b)
+    static void AddTiles(ImageList b)
     {
         for (int i = 0; i < GameTiles.Length; i++)
         {
@@ -126,7 +126,7 @@ public static partial class GameAtlas
 
     // ---- shop ------------------------------------------------------------------------------------------
 
-    static void AddShop(AtlasBuilder b)
+    static void AddShop(ImageList b)
     {
         // Bigger packs show more gems, the largest in a chest.
         int[] gems = { 1, 3, 5, 8, 12 };
@@ -165,7 +165,7 @@ public static partial class GameAtlas
         Berry, Sky, Mint, Lemon, Lilac, Orange, Pink, Color.FromHex("#4DB6AC"), Color.FromHex("#90A4AE"), Color.FromHex("#A1887F"), Color.FromHex("#FF7043"), Color.FromHex("#7986CB"),
     };
 
-    static void AddDressUp(AtlasBuilder b)
+    static void AddDressUp(ImageList b)
     {
         for (int i = 1; i <= 12; i++)
         {
