@@ -61,8 +61,10 @@ public static class GameAtlas
 
     static readonly Paint White = Paint.Solid(Color.White);
 
-    /// <summary>Every image of the atlas.</summary>
-    public static readonly IReadOnlyList<Image> Images = new Image[]
+    /// <summary>Every image of the atlas: the interface kit's, then the game's own set.</summary>
+    public static readonly IReadOnlyList<Image> Images = KitImages().Concat(GameSpriteSet.Images()).ToArray();
+
+    static Image[] KitImages() => new Image[]
     {
         new(GameSprites.White, 8, 8, c => c.Fill(_ => -1000f, Color.White), SpriteBorder.All(3)),
         new(GameSprites.DimBand, 8, 64, c => c.Fill(_ => -1000f, Paint.Vertical(new Color(0, 0, 0, 0), new Color(0, 0, 0, 1))), new SpriteBorder(3, 0, 3, 0)),
