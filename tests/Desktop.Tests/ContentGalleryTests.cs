@@ -31,9 +31,16 @@ public class ContentGalleryTests
         Assert.True(GameWindow.DistinctColours(image) > 400, $"only {GameWindow.DistinctColours(image)} colours");
         if (scene == "ContentCloseup")
         {
-            // The ginger kitten fills the middle of the view.
-            var (r, g, b) = GameWindow.Pixel(image, 640, 300);
-            Assert.True(r > 140 && r > g + 30 && g > b, $"no ginger coat in the middle: ({r}, {g}, {b})");
+            // The ginger kitten fills the middle of the view. Its clip's pose depends on real frame times, so look
+            // for its coat over a patch of the middle rather than at one pixel an eye may cover.
+            int ginger = 0;
+            for (int y = 220; y <= 420; y += 10)
+                for (int x = 540; x <= 740; x += 10)
+                {
+                    var (r, g, b) = GameWindow.Pixel(image, x, y);
+                    if (r > 140 && r > g + 30 && g > b) ginger++;
+                }
+            Assert.True(ginger > 100, $"only {ginger} of 441 points in the middle show a ginger coat");
         }
         File.Copy(shot, Path.Combine(GameWindow.ScreenshotDir, file), true);
     }

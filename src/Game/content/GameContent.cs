@@ -13,7 +13,6 @@ public static class GameContent
         world.Scenes.Register(FirstScene, StartScene.Build);
         UI.InterfaceContent.Register(world.Assets);
         LoadingScenes.Register(world);
-        UI.Base.BaseArt.Register(world);
         Prefabs.CameraScreenFade.Register(world);
         CustomShader.ColorShader.Register(world);
         Entities.Characters.KittenModels.Register(world);

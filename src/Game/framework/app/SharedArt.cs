@@ -5,26 +5,27 @@ namespace PetGame.Framework.App;
 
 /// <summary>
 /// The interface art the framework's own screens draw with (the loading screen, the splash, the ad and
-/// leaderboard panels): one atlas and the rounded font, registered as resources by the game's content. Code that
-/// draws with them copes when they are missing (a test world without the content draws nothing).
+/// leaderboard panels): images of the game's one interface atlas and its label font, registered as resources by the
+/// game's content. Code that draws with them copes when they are missing (a test world without the content draws
+/// nothing).
 /// </summary>
 public static class SharedArt
 {
-    public const string AtlasPath = "UI/Base/Atlas/Base";
-    public const string FontPath = "UI/Base/Fonts/Rounded";
+    public const string AtlasPath = "UI/Atlas/GameAtlas";
+    public const string FontPath = "Font/Main";
 
-    // Image names of the atlas.
-    public const string Panel = "panel";
-    public const string Pill = "pill";
-    public const string CloseButton = "btn_close";
-    public const string White = "white";
-    public const string Paw = "paw";
-    public const string Kitten = "kitten";
-    public const string Star = "star";
-    public const string Heart = "heart";
-    public const string Gem = "gem";
-    public const string Flower = "flower";
-    public const string Cloud = "cloud";
+    // Image names of the framework's own images in the atlas (white shapes the screens tint).
+    public const string Panel = "base_panel";
+    public const string Pill = "base_pill";
+    public const string CloseButton = "base_btn_close";
+    public const string White = "base_white";
+    public const string Paw = "base_paw";
+    public const string Kitten = "base_kitten";
+    public const string Star = "base_star";
+    public const string Heart = "base_heart";
+    public const string Gem = "base_gem";
+    public const string Flower = "base_flower";
+    public const string Cloud = "base_cloud";
 
     public static SpriteAtlas? Atlas(World world) => Load<SpriteAtlas>(world, AtlasPath);
 

@@ -6,15 +6,15 @@ using PetGame.Framework.App;
 namespace PetGame.Content.UI.Base;
 
 /// <summary>
-/// The atlas and font of the framework's own screens: the splash, the loading screen and the platform services'
-/// panels. Everything is painted in code: soft rounded shapes in warm colours.
+/// The images of the framework's own screens (the splash, the loading screen and the platform services' panels),
+/// painted in code as soft rounded shapes in warm colours; they are rows of the game's one interface atlas.
 /// </summary>
 public static class BaseArt
 {
     // Names of the backdrops painted for the splash and the loading screen.
-    public const string SkyImage = "bg_sky";
-    public const string LoadingImage = "bg_loading";
-    public const string HillImage = "hill";
+    public const string SkyImage = "base_bg_sky";
+    public const string LoadingImage = "base_bg_loading";
+    public const string HillImage = "base_hill";
 
     public static readonly Color Ink = Color.FromHex("#6D4C41");
     public static readonly Color Cream = Color.FromHex("#FFF8E7");
@@ -23,35 +23,24 @@ public static class BaseArt
     public static readonly Color Grass = Color.FromHex("#7CC46C");
     public static readonly Color Blush = Color.FromHex("#FFB5C2");
 
-    public static void Register(World world)
+    /// <summary>The framework screens' images, as rows of the game's interface atlas.</summary>
+    public static IEnumerable<GameAtlas.Image> Images()
     {
-        world.Assets.Register(SharedArt.AtlasPath, BuildAtlas);
-        var fonts = Path.Combine(AppContext.BaseDirectory, "fonts");
-        string main = Path.Combine(fonts, "Comfortaa-Bold.ttf"), fallback = Path.Combine(fonts, "wqy-microhei.ttc");
-        // A build without the shipped fonts (a bare test run) draws no text rather than failing.
-        if (File.Exists(main))
-            world.Assets.Register(SharedArt.FontPath, () => InterfaceFont.Load("Rounded", main, File.Exists(fallback) ? fallback : null));
-    }
-
-    public static SpriteAtlas BuildAtlas()
-    {
-        var b = new AtlasBuilder();
-        b.AddSolid(SharedArt.White, Color.White);
-        b.Add(SharedArt.Panel, 96, 96, AtlasShapes.Panel(26, Color.White, new Color(0.93f, 0.88f, 0.8f), 3, new Color(0, 0, 0, 0.18f)),
+        yield return new(SharedArt.White, 8, 8, c => c.Fill(_ => -1000f, Color.White), SpriteBorder.All(3));
+        yield return new(SharedArt.Panel, 96, 96, AtlasShapes.Panel(26, Color.White, new Color(0.93f, 0.88f, 0.8f), 3, new Color(0, 0, 0, 0.18f)),
             AtlasShapes.PanelBorder(26, shadow: true));
-        b.Add(SharedArt.Pill, 64, 32, c => c.RoundedRect(new RectF(1, 1, 62, 30), 15, Color.White), new SpriteBorder(16, 15, 16, 15));
-        b.Add(SharedArt.CloseButton, 96, 96, AtlasShapes.RoundButton(Coral, (c, at, size) => AtlasShapes.Close(c, at, size, Color.White)));
-        b.Add(SharedArt.Paw, 96, 96, c => AtlasShapes.Paw(c, c.Center, 90, Color.White));
-        b.Add(SharedArt.Star, 64, 64, c => AtlasShapes.Star(c, c.Center, 60, Color.White));
-        b.Add(SharedArt.Heart, 64, 64, c => AtlasShapes.Heart(c, c.Center, 56, Color.White));
-        b.Add(SharedArt.Gem, 96, 96, c => AtlasShapes.Gem(c, c.Center, 90, Color.FromHex("#4CC9F0")));
-        b.Add(SharedArt.Flower, 64, 64, PaintFlower);
-        b.Add(SharedArt.Cloud, 160, 80, PaintCloud);
-        b.Add(SharedArt.Kitten, 256, 256, PaintKitten);
-        b.Add(SkyImage, 16, 128, c => c.Fill(_ => -1000f, Paint.Vertical(Color.FromHex("#8FD3FF"), Color.FromHex("#E8F8FF"))));
-        b.Add(LoadingImage, 16, 128, c => c.Fill(_ => -1000f, Paint.Vertical(Color.FromHex("#FFE3B3"), Color.FromHex("#FFC6D9"))));
-        b.Add(HillImage, 256, 96, PaintHill);
-        return b.Build("Base");
+        yield return new(SharedArt.Pill, 64, 32, c => c.RoundedRect(new RectF(1, 1, 62, 30), 15, Color.White), new SpriteBorder(16, 15, 16, 15));
+        yield return new(SharedArt.CloseButton, 96, 96, AtlasShapes.RoundButton(Coral, (c, at, size) => AtlasShapes.Close(c, at, size, Color.White)));
+        yield return new(SharedArt.Paw, 96, 96, c => AtlasShapes.Paw(c, c.Center, 90, Color.White));
+        yield return new(SharedArt.Star, 64, 64, c => AtlasShapes.Star(c, c.Center, 60, Color.White));
+        yield return new(SharedArt.Heart, 64, 64, c => AtlasShapes.Heart(c, c.Center, 56, Color.White));
+        yield return new(SharedArt.Gem, 96, 96, c => AtlasShapes.Gem(c, c.Center, 90, Color.FromHex("#4CC9F0")));
+        yield return new(SharedArt.Flower, 64, 64, PaintFlower);
+        yield return new(SharedArt.Cloud, 160, 80, PaintCloud);
+        yield return new(SharedArt.Kitten, 256, 256, PaintKitten);
+        yield return new(SkyImage, 16, 128, c => c.Fill(_ => -1000f, Paint.Vertical(Color.FromHex("#8FD3FF"), Color.FromHex("#E8F8FF"))));
+        yield return new(LoadingImage, 16, 128, c => c.Fill(_ => -1000f, Paint.Vertical(Color.FromHex("#FFE3B3"), Color.FromHex("#FFC6D9"))));
+        yield return new(HillImage, 256, 96, PaintHill);
     }
 
     static void PaintFlower(AtlasCanvas c)
