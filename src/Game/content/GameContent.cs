@@ -11,5 +11,6 @@ public static class GameContent
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
+        Effect.LineTextures.Register(world);
     }
 }
