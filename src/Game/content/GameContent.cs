@@ -12,5 +12,9 @@ public static class GameContent
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
         Effect.LineTextures.Register(world);
+        UI.PhotoArt.Register(world);
+        UI.Base.SnapshotTemplate.Register(world);
+        UI.Base.SnapshotWaterMarkTemplate.Register(world);
+        UI.Game.TakePhotoShortCutTemplate.Register(world);
     }
 }
