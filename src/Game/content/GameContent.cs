@@ -11,6 +11,7 @@ public static class GameContent
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
+        UI.InterfaceContent.Register(world.Assets);
         Effect.LineTextures.Register(world);
         UI.PhotoArt.Register(world);
         UI.Base.SnapshotTemplate.Register(world);

@@ -1,0 +1,29 @@
+using PetGame.Engine;
+using PetGame.Engine.UI;
+
+namespace PetGame.Content.UI;
+
+/// <summary>
+/// The game's label font: rounded Comfortaa for Latin text with WenQuanYi Micro Hei for Chinese, both shipped in
+/// the fonts folder next to the program. Read once per process and registered as the resource
+/// <see cref="ResourcePath"/>; a missing font file leaves labels without text rather than stopping the game.
+/// </summary>
+public static class GameFonts
+{
+    public const string ResourcePath = "Font/Main";
+
+    const string MainFile = "Comfortaa-Bold.ttf";
+    const string FallbackFile = "wqy-microhei.ttc";
+
+    static readonly Lazy<InterfaceFont> s_font = new(LoadFromDisk, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static string Folder => Path.Combine(AppContext.BaseDirectory, "fonts");
+
+    public static void Register(AssetRegistry assets) => assets.Register(ResourcePath, () => s_font.Value);
+
+    /// <summary>The font of the running world; none (with a log line) when its files are missing.</summary>
+    public static InterfaceFont? Load() => World.Current.Assets.Load<InterfaceFont>(ResourcePath);
+
+    static InterfaceFont LoadFromDisk()
+        => InterfaceFont.Load("Comfortaa", Path.Combine(Folder, MainFile), Path.Combine(Folder, FallbackFile));
+}
