@@ -65,8 +65,8 @@ public static class PhotoPanelScene
 
         var root = InterfaceRoot.Create();
         root.Node.LocalPosition = new Vector3(90, 90, 0);
-        ScreenAnchor.Create(root.Node, "Screen_BottomLeft", Side.BottomLeft);
-        var dialog = new Node("DialogBox", root.Node).AddComponent<DialogBox>();
+        var bottomLeft = ScreenAnchor.Create(root.Node, "Screen_BottomLeft", Side.BottomLeft).Node;
+        var dialog = ToolUtils.InstantiatePrefab("UI/Base/Prefabs/DialogBox", bottomLeft, true).GetComponent<DialogBox>()!;
         dialog.Node.SetActive(false);
         GameManager.Instance.mDialogBox = dialog;
 

@@ -33,9 +33,9 @@ public sealed class PhotoScene : IDisposable
         Root = InterfaceRoot.Create();
         Root.Node.LocalPosition = new Vector3(90, 90, 0);
         UiCamera = Root.Camera!.GetComponent<Camera>()!;
-        ScreenAnchor.Create(Root.Node, "Screen_BottomLeft", Side.BottomLeft);
+        var bottomLeft = ScreenAnchor.Create(Root.Node, "Screen_BottomLeft", Side.BottomLeft).Node;
 
-        var dialog = new Node("DialogBox", Root.Node).AddComponent<DialogBox>();
+        var dialog = ToolUtils.InstantiatePrefab("UI/Base/Prefabs/DialogBox", bottomLeft, true).GetComponent<DialogBox>()!;
         dialog.Node.SetActive(false);
         GameManager.Instance.mDialogBox = dialog;
         Host.Step(1);

@@ -5,60 +5,48 @@ using PetGame.Engine.UI;
 namespace PetGame.Content.UI;
 
 /// <summary>
-/// The art of the photo screens (the photo panel, the watermark and the camera shortcut), painted in code into one
-/// small atlas, with the rounded font shipped in fonts/ beside the program. A world without the font files (the
-/// headless tests) gets the atlas alone; labels then draw nothing.
+/// The art of the photo screens (the photo panel, the watermark and the camera shortcut): a group of images of the
+/// game's interface atlas, the game's font, and the veil behind the photo (a translucent texture of its own, since
+/// the panel sets the veil's alpha to 1 when it shows).
 /// </summary>
 public static class PhotoArt
 {
-    public const string AtlasPath = "UI/Photo/Atlas";
-    public const string FontPath = "UI/Photo/Fonts/Rounded";
     public const string BackdropPath = "UI/Photo/Backdrop";
 
-    // Image names of the atlas.
-    public const string Card = "card";
+    // Image names of the group.
+    public const string Card = "photo_card";
     public const string PhotoMat = "photo_mat";
-    public const string Pill = "pill";
-    public const string Paw = "paw";
-    public const string Close = "btn_close";
+    public const string Pill = "photo_pill";
+    public const string Ribbon = "photo_ribbon";
+    public const string Paw = "photo_paw";
+    public const string Close = GameSprites.ButtonClose;
     public const string Share = "btn_share";
     public const string Email = "btn_email";
     public const string Photos = "btn_photos";
     public const string CameraButton = "btn_camera";
     public const string NewBadge = "badge_new";
-    public const string Ribbon = "ribbon";
 
-    public static readonly Color Cream = Color.FromHex("#FFF8E7");
-    public static readonly Color Orange = Color.FromHex("#F4A261");
-    public static readonly Color Brown = Color.FromHex("#6D4C41");
-    public static readonly Color Coral = Color.FromHex("#FF6F61");
-    public static readonly Color Sky = Color.FromHex("#4FC3F7");
-    public static readonly Color Grape = Color.FromHex("#B388FF");
-    public static readonly Color Leaf = Color.FromHex("#66BB6A");
-    public static readonly Color Sun = Color.FromHex("#FFCA28");
+    static Color Cream => GameAtlas.Cream;
+    static Color Orange => GameAtlas.Orange;
+    public static Color Brown => GameAtlas.Brown;
+    static readonly Color Sky = Color.FromHex("#4FC3F7");
+    static readonly Color Grape = Color.FromHex("#B388FF");
+    static readonly Color Leaf = Color.FromHex("#66BB6A");
+    static Color Sun => GameAtlas.Sun;
 
-    const string MAIN_FONT_FILE = "Comfortaa-Bold.ttf";
-    const string FALLBACK_FONT_FILE = "wqy-microhei.ttc";
+    /// <summary>The photo screens' images, packed into the game's interface atlas with the others.</summary>
+    public static IReadOnlyList<GameAtlas.Image> Images => s_images ??= BuildImages();
+    static IReadOnlyList<GameAtlas.Image>? s_images;
 
-    public static void Register(World world)
-    {
-        var assets = world.Assets;
-        assets.Register(AtlasPath, BuildAtlas);
-        assets.Register(BackdropPath, BuildBackdrop);
-        var folder = Path.Combine(AppContext.BaseDirectory, "fonts");
-        var main = Path.Combine(folder, MAIN_FONT_FILE);
-        var fallback = Path.Combine(folder, FALLBACK_FONT_FILE);
-        if (File.Exists(main))
-            assets.Register(FontPath, () => InterfaceFont.Load("Rounded", main, File.Exists(fallback) ? fallback : null));
-    }
+    public static void Register(World world) => world.Assets.Register(BackdropPath, BuildBackdrop);
 
-    public static SpriteAtlas? Atlas(World world) => world.Assets.Has(AtlasPath) ? world.Assets.Load<SpriteAtlas>(AtlasPath) : null;
+    public static SpriteAtlas? Atlas(World world) => world.Assets.Has(GameAtlas.ResourcePath) ? world.Assets.Load<SpriteAtlas>(GameAtlas.ResourcePath) : null;
 
-    public static InterfaceFont? Font(World world) => world.Assets.Has(FontPath) ? world.Assets.Load<InterfaceFont>(FontPath) : null;
+    public static InterfaceFont? Font(World world) => world.Assets.Has(GameFonts.ResourcePath) ? world.Assets.Load<InterfaceFont>(GameFonts.ResourcePath) : null;
 
     public static Texture? Backdrop(World world) => world.Assets.Has(BackdropPath) ? world.Assets.Load<Texture>(BackdropPath) : null;
 
-    /// <summary>A sprite of the photo atlas under the parent, at its image size.</summary>
+    /// <summary>A sprite of the interface atlas under the parent, at its image size.</summary>
     public static SpriteWidget Sprite(Node parent, string name, string image, int depth, Vector3 at)
     {
         var sprite = InterfaceTools.AddWidget<SpriteWidget>(parent, name, depth);
@@ -68,7 +56,7 @@ public static class PhotoArt
         return sprite;
     }
 
-    /// <summary>A label in the photo font.</summary>
+    /// <summary>A label in the game's font.</summary>
     public static LabelWidget Label(Node parent, string name, string text, float size, Color color, int depth, Vector3 at)
     {
         var label = InterfaceTools.AddWidget<LabelWidget>(parent, name, depth);
@@ -88,28 +76,28 @@ public static class PhotoArt
         return sprite.Node.AddComponent<Button>();
     }
 
-    static SpriteAtlas BuildAtlas()
+    static IReadOnlyList<GameAtlas.Image> BuildImages()
     {
-        var white = Color.White;
-        return new AtlasBuilder()
-            .Add(Card, 96, 96, AtlasShapes.Panel(34, Paint.Vertical(Color.White, Cream), Orange, 6f, new Color(0.3f, 0.2f, 0.1f, 0.35f)),
-                AtlasShapes.PanelBorder(34, shadow: true))
-            .Add(PhotoMat, 48, 48, AtlasShapes.Panel(12, Paint.Solid(Brown.WithAlpha(0.9f))), AtlasShapes.PanelBorder(12))
-            .Add(Pill, 96, 64, AtlasShapes.Panel(28, Paint.Solid(new Color(1, 1, 1, 0.86f)), Orange, 4f), SpriteBorder.All(31))
-            .Add(Ribbon, 96, 64, AtlasShapes.Panel(26, Paint.Vertical(Sun, Orange), Color.FromHex("#E07B39"), 3f, new Color(0.3f, 0.2f, 0.1f, 0.3f)),
-                SpriteBorder.All(31))
-            .Add(Paw, 72, 72, c => AtlasShapes.Paw(c, c.Center, 66, Orange))
-            .Add(Close, 88, 88, AtlasShapes.RoundButton(Coral, (c, p, s) => AtlasShapes.Close(c, p, s * 0.8f, white)))
-            .Add(Share, 112, 112, AtlasShapes.RoundButton(Sky, (c, p, s) => ShareSymbol(c, p, s * 0.85f, white)))
-            .Add(Email, 112, 112, AtlasShapes.RoundButton(Grape, (c, p, s) => Envelope(c, p, s * 0.9f, white)))
-            .Add(Photos, 112, 112, AtlasShapes.RoundButton(Leaf, (c, p, s) => Picture(c, p, s * 0.9f, white)))
-            .Add(CameraButton, 112, 112, AtlasShapes.RoundButton(Orange, (c, p, s) => AtlasShapes.Camera(c, p, s * 1.1f, white)))
-            .Add(NewBadge, 56, 40, c =>
+        var white = Paint.Solid(Color.White);
+        return new GameAtlas.Image[]
+        {
+            new(Card, 96, 96, AtlasShapes.Panel(34, Paint.Vertical(Color.White, Cream), Orange, 6f, new Color(0.3f, 0.2f, 0.1f, 0.35f)),
+                AtlasShapes.PanelBorder(34, shadow: true)),
+            new(PhotoMat, 48, 48, AtlasShapes.Panel(12, Paint.Solid(Brown.WithAlpha(0.9f))), AtlasShapes.PanelBorder(12)),
+            new(Pill, 96, 64, AtlasShapes.Panel(28, Paint.Solid(new Color(1, 1, 1, 0.86f)), Orange, 4f), SpriteBorder.All(31)),
+            new(Ribbon, 96, 64, AtlasShapes.Panel(26, Paint.Vertical(Sun, Orange), Color.FromHex("#E07B39"), 3f, new Color(0.3f, 0.2f, 0.1f, 0.3f)),
+                SpriteBorder.All(31)),
+            new(Paw, 72, 72, c => AtlasShapes.Paw(c, c.Center, 66, Orange)),
+            new(Share, 112, 112, AtlasShapes.RoundButton(Sky, (c, p, s) => ShareSymbol(c, p, s * 0.85f, white))),
+            new(Email, 112, 112, AtlasShapes.RoundButton(Grape, (c, p, s) => Envelope(c, p, s * 0.9f, white))),
+            new(Photos, 112, 112, AtlasShapes.RoundButton(Leaf, (c, p, s) => Picture(c, p, s * 0.9f, white))),
+            new(CameraButton, 112, 112, AtlasShapes.RoundButton(Orange, (c, p, s) => AtlasShapes.Camera(c, p, s * 1.1f, white))),
+            new(NewBadge, 56, 40, c =>
             {
                 c.RoundedRect(new RectF(2, 3, 52, 34), 16, Color.FromHex("#E53935"));
                 AtlasShapes.Star(c, c.Center + new Vector2(0, 1), 26, Sun);
-            })
-            .Build("Photo");
+            }),
+        };
     }
 
     // Three dots joined by two lines: the usual "pass it on" sign.

@@ -144,15 +144,8 @@ public static partial class ToolUtils
         {
             var capture = s_lastCSTexture!;
             widget.Texture = capture;
-            widget.SetSize(CapturePixelsToUi(watermarkTemplate!, capture.Width), CapturePixelsToUi(watermarkTemplate!, capture.Height));
+            widget.SetSize(Pixel2Ui(capture.Width), Pixel2Ui(capture.Height));
         }
         if (EngineObject.Alive(watermarkTemplate)) watermarkTemplate!.SetActive(true);
-    }
-
-    /// <summary>Screen pixels in the units of the interface the template belongs to (unchanged without one).</summary>
-    static float CapturePixelsToUi(Node template, float pixels)
-    {
-        var root = InterfaceRoot.Of(template) ?? InterfaceRoot.Active;
-        return root == null ? pixels : root.PixelsToUnits(pixels);
     }
 }
