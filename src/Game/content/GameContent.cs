@@ -12,6 +12,11 @@ public static class GameContent
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
         UI.InterfaceContent.Register(world.Assets);
+        LoadingScenes.Register(world);
+        UI.Base.BaseArt.Register(world);
+        Prefabs.CameraScreenFade.Register(world);
+        CustomShader.ColorShader.Register(world);
+        Audio.TableSounds.Register(world);
         Effect.LineTextures.Register(world);
         UI.PhotoArt.Register(world);
         UI.Base.SnapshotTemplate.Register(world);

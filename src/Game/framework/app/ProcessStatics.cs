@@ -32,5 +32,13 @@ internal static class ProcessStatics
         PetGame.Interface.Popups.DialogBox.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
+        PetGame.Framework.App.BaseApplication.ResetStatics();
+        PetGame.Framework.Audio.Sound2D.ResetStatics();
+        PetGame.Framework.Audio.Common.ResetStatics();
+        PetGame.Framework.Loading.LoadingScene.ResetStatics();
+        PetGame.Framework.Services.Reachability.ResetStatics();
+        PetGame.Framework.Services.ServiceOverlay.ResetStatics();
+        PetGame.Framework.Services.LocalGameServices.ResetStatics();
+        PetGame.Framework.Services.GameCenterManager.ResetStatics();
     }
 }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Engine.UI;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
 public static partial class ToolUtils
 {
-    const string UI_ROOT_NAME = "UI Root";
-
     /// <summary>
     /// A copy of the template at the resource path, as a new top-level object of the current scene. A path that
     /// names no template is an error of the caller's: it throws and creates nothing.
@@ -74,10 +74,10 @@ public static partial class ToolUtils
     public static Node? FindOrCreateAnchorObject(string name)
     {
         var world = World.Current;
-        var uiRoot = world.Find(UI_ROOT_NAME);
+        var uiRoot = world.Find(GameConst.UIRootName);
         if (uiRoot == null)
         {
-            Log.Error($"No active \"{UI_ROOT_NAME}\" to hold the anchor \"{name}\".");
+            Log.Error($"No active \"{GameConst.UIRootName}\" to hold the anchor \"{name}\".");
             return null;
         }
         var anchor = FindGameObjectByName(uiRoot, name);
@@ -87,5 +87,17 @@ public static partial class ToolUtils
         anchor.SetParent(uiRoot, keepWorld: true);
         anchor.LocalScale = Vector3.One;
         return anchor;
+    }
+
+    /// <summary>
+    /// The anchor object of that name under the UI root (<see cref="FindOrCreateAnchorObject"/>), given an anchor
+    /// component with the side when it has none; an anchor that is there keeps its own side.
+    /// </summary>
+    public static Node? FindAndCreateAnchor(string name, Side side)
+    {
+        var node = FindOrCreateAnchorObject(name);
+        if (node == null) return null;
+        if (node.GetComponent<ScreenAnchor>() == null) node.AddComponent<ScreenAnchor>().Side = side;
+        return node;
     }
 }

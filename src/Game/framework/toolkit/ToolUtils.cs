@@ -2,7 +2,7 @@ namespace PetGame.Framework.Toolkit;
 
 /// <summary>
 /// The utility operations nearly every component calls, one family per file: object lookup and creation, text,
-/// files, time and the device, math and colour. All of them are static and run on the main thread. Static fields
+/// files, time and the device, math and colour, ads, scene fades and the late-frame pass. All of them are static and run on the main thread. Static fields
 /// get their defaults from their initialisers, so they are in place before any operation runs.
 /// </summary>
 public static partial class ToolUtils
@@ -14,5 +14,7 @@ public static partial class ToolUtils
         ResetDeviceStatics();
         ResetTextStatics();
         ResetMathStatics();
+        ResetAdsStatics();
+        ResetFadeStatics();
     }
 }

@@ -1,0 +1,15 @@
+namespace PetGame.Framework.App;
+
+/// <summary>Names and amounts shared across the game.</summary>
+public static class GameConst
+{
+    /// <summary>The scene object that carries the interface root; its direct children are the screen anchors.</summary>
+    public const string UIRootName = "UI Root";
+
+    public const string ArtName = "Art";
+
+    public const string ManagerName = "Manager";
+
+    /// <summary>Gems paid for a rewarded video watched to the end.</summary>
+    public const int RewardCount = 1000;
+}

@@ -1,0 +1,125 @@
+using PetGame.Engine;
+using PetGame.Engine.UI;
+using PetGame.Framework.App;
+using PetGame.Framework.Services;
+using PetGame.Framework.State;
+
+namespace PetGame.Framework.Toolkit;
+
+public static partial class ToolUtils
+{
+    /// <summary>The caption shown when a video is asked for without a connection: "No internet".</summary>
+    public const int NO_INTERNET_STRING_ID = 1063;
+
+    /// <summary>Pixels between the banner and the interface's top row.</summary>
+    const float BANNER_GAP = 10f;
+
+    static readonly string[] s_topAnchorNames = { "Screen_TopLeft", "Screen_TopRight", "Screen_Top" };
+
+    /// <summary>Raised with the reward when a rewarded video has been watched to the end.</summary>
+    public static ED_Void_I? OnCompleteRewardVideoEvent;
+
+    static readonly Dictionary<string, bool> s_getFreeUnlockedMap = new(StringComparer.Ordinal);
+    static string s_lastWatchGetFreeLockKey = "";
+
+    static AdsController? AdController => BaseApplication.AppInstance?.AD;
+
+    /// <summary>Asks for an interstitial when the device is online.</summary>
+    public static void ShowInterstitial()
+    {
+        if (!Reachability.IsInternetReachable) return;
+        var ad = AdController;
+        if (ad == null)
+        {
+            // A scene run without the application object (a test, a tool) has no ads to show.
+            Log.Warn("show ad interstitial skipped: no ad controller.");
+            return;
+        }
+        ad.ShowInterstitial();
+        Log.Info("show ad interstitial");
+    }
+
+    /// <summary>Asks for a rewarded video; offline, the caption "No internet" shows for 3 s instead.</summary>
+    public static void ShowAdReward()
+    {
+        if (!Reachability.IsInternetReachable)
+        {
+            GameManager.Instance.ShowDialog(NO_INTERNET_STRING_ID, 3f);
+            return;
+        }
+        try
+        {
+            AdController!.ShowRewardVideo();
+            Log.Info("show reward");
+        }
+        catch (Exception)
+        {
+            // The offer stays usable whatever the ad service does.
+        }
+    }
+
+    /// <summary>Shows the banner and moves the interface's top row below it.</summary>
+    public static void ShowBanner()
+    {
+        if (!Reachability.IsInternetReachable) return;
+        try
+        {
+            var ad = AdController ?? throw new InvalidOperationException("no ad controller");
+            ad.ShowBanner();
+            float h = ad.BannerHeight;
+            foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, -(h + BANNER_GAP));
+            Log.Info("show  banner");
+        }
+        catch (Exception)
+        {
+            Log.Error("banner 异常！");
+        }
+    }
+
+    /// <summary>Hides the banner and puts the top row of the interface back in place.</summary>
+    public static void HideAds()
+    {
+        try
+        {
+            var ad = AdController ?? throw new InvalidOperationException("no ad controller");
+            ad.HideBanner();
+            foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, 0f);
+        }
+        catch (Exception)
+        {
+            Log.Error(LocalAdService.ServiceName + " 异常！");
+        }
+    }
+
+    // Enabling the anchor makes it apply the offset again now, also when it had switched itself off.
+    static void SetTopAnchorOffset(string name, float offsetY)
+    {
+        var node = World.Current.Find(name) ?? throw new InvalidOperationException($"no anchor \"{name}\"");
+        var anchor = node.GetComponent<ScreenAnchor>() ?? throw new InvalidOperationException($"\"{name}\" has no anchor");
+        anchor.PixelOffsetY = offsetY;
+        anchor.Enabled = true;
+    }
+
+    public static bool IsGetFreeRewardVideoReady() => true;
+
+    public static void PlayGetFreeRewardVideo(string getFreeLockKey)
+    {
+        s_lastWatchGetFreeLockKey = getFreeLockKey;
+        ShowAdReward();
+    }
+
+    public static string GetLastRewardVideoLockKey() => s_lastWatchGetFreeLockKey;
+
+    public static bool IsGetFreeUnlocked(string getFreeLockKey) => s_getFreeUnlockedMap.TryGetValue(getFreeLockKey, out var v) && v;
+
+    public static void SetGetFreeUnlocked(string getFreeLockKey, bool value) => s_getFreeUnlockedMap[getFreeLockKey] = value;
+
+    public static void ClearGetFreeUnlocked() => s_getFreeUnlockedMap.Clear();
+
+    static void ResetAdsStatics()
+    {
+        OnCompleteRewardVideoEvent = null;
+        s_getFreeUnlockedMap.Clear();
+        s_lastWatchGetFreeLockKey = "";
+    }
+}
