@@ -4,6 +4,7 @@ using PetGame.Content.UI.Base;
 using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.Capture;
+using PetGame.Framework.Loading;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Interface.Popups;
@@ -12,7 +13,7 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// A garden page that takes a photo the way a player does: the camera shortcut is tapped, the scene is captured
-/// and watermarked, the photo panel shows it after the flash, and a tap on the photos button keeps it in the
+/// and watermarked, the photo panel shows it after the black flash, and a tap on the photos button keeps it in the
 /// pictures folder. It prints where things are on screen for the test to check the photo's pixels.
 /// </summary>
 public static class PhotoPanelScene
@@ -148,7 +149,13 @@ public static class PhotoPanelScene
 
         protected override void OnLateFrame()
         {
-            ToolUtils.LateUpdateAppendWatermark();
+            ToolUtils.LateFramePass();
+            // The flash starts the frame after the photo is handed over, covers that frame and goes.
+            if (m_flash != null && m_flash.QuadMaterial?.Color == Color.Black)
+            {
+                Console.WriteLine($"flash {World.Clock.FrameCount} depth {m_flashCamera!.Depth}");
+                m_flash = null;
+            }
             if (m_stage == 1 && BaseSnapshot.Current?.Frame?.ActiveSelf == true)
             {
                 Console.WriteLine($"shown {World.Clock.FrameCount}");
@@ -157,6 +164,8 @@ public static class PhotoPanelScene
         }
 
         Vector2 m_touch;
+        ScreenFade? m_flash;
+        Camera? m_flashCamera;
 
         void Touch(Node target)
         {
@@ -174,7 +183,12 @@ public static class PhotoPanelScene
             Print("redbox", camera.WorldToScreenPoint(s_redBox!.Position));
             Print("flower", camera.WorldToScreenPoint(s_sunflower!.Position + new Vector3(0, 0.55f, 0)));
             Console.WriteLine($"capture {photo.Width} {photo.Height}");
-            ToolUtils.AppendWatermarkTemplate(Watermark, texture => BaseSnapshot.Current!.ShowSnapshot(texture), 0.1f, -10);
+            ToolUtils.AppendWatermarkTemplate(Watermark, texture =>
+            {
+                BaseSnapshot.Current!.ShowSnapshot(texture);
+                m_flash = World.FindComponent<ScreenFade>();
+                m_flashCamera = m_flash?.OverlayCamera;
+            }, 0.1f, -10);
 
             // The watermark's corners are placed now that it shows.
             var ui = InterfaceCamera.MainCamera!;

@@ -3,8 +3,9 @@ using PetGame.Engine;
 namespace PetGame.Desktop.Tests;
 
 /// <summary>
-/// Takes a photo in a real window: the shortcut is tapped, the garden is captured and watermarked, the panel shows
-/// the photo, and the photos button writes it to the pictures folder. The test reads the written file back.
+/// Takes a photo in a real window: the shortcut is tapped, the garden is captured and watermarked, the screen
+/// flashes black, the panel shows the photo, and the photos button writes it to the pictures folder. The test reads
+/// the written file back.
 /// </summary>
 public class PhotoPanelTests
 {
@@ -33,7 +34,11 @@ public class PhotoPanelTests
                 return (int.Parse(p[2]), int.Parse(p[3]));
             }
 
-            Assert.True(int.Parse(Line("shown").Split(' ')[1]) < 150, "the panel was not up when the screenshot was taken");
+            int shown = int.Parse(Line("shown").Split(' ')[1]);
+            Assert.True(shown < 150, "the panel was not up when the screenshot was taken");
+            var flash = Line("flash").Split(' ');
+            Assert.True(int.Parse(flash[1]) < shown, "the photo showed before the flash");
+            Assert.Equal("100", flash[3]);
             Assert.Contains("closed", lines);
 
             var photoFile = Assert.Single(Directory.GetFiles(pictures, "*.png"));

@@ -3,6 +3,7 @@ using PetGame.Content.UI.Base;
 using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.Capture;
+using PetGame.Framework.Loading;
 using PetGame.Framework.Toolkit;
 
 namespace PetGame.Game.Tests.Capture;
@@ -68,7 +69,7 @@ public class PhotoPanelTests : IDisposable
     }
 
     [Fact]
-    public void The_photo_appears_a_moment_after_the_flash_and_close_hides_it_once()
+    public void The_photo_appears_a_moment_after_a_one_frame_black_flash_and_close_hides_it_once()
     {
         var (panel, actions) = MakePanel();
         int closes = 0;
@@ -77,7 +78,20 @@ public class PhotoPanelTests : IDisposable
         Assert.True(panel.Mask!.ActiveSelf);
         Assert.Equal(0.01f, panel.MaskWidget!.Alpha);
         Assert.False(panel.Frame!.ActiveSelf);
-        Host.RunFor(1f);
+
+        // The flash: opaque black above every camera for the frame it starts in, gone after that frame.
+        var flash = m_scene.World.FindComponent<ScreenFade>()!;
+        var flashCamera = flash.OverlayCamera!;
+        Host.Step(1);
+        Assert.Equal((Color.Black, 100f), (flash.QuadMaterial!.Color, flashCamera.Depth));
+        Assert.Same(flashCamera, Host.Renderer.LastFrameCameras[^1]);
+        Assert.Null(m_scene.World.FindComponent<ScreenFade>());
+        Host.Step(1);
+        Assert.DoesNotContain(flashCamera, Host.Renderer.LastFrameCameras);
+
+        Host.RunFor(0.25f);
+        Assert.False(panel.Frame.ActiveSelf);
+        Host.RunFor(0.1f);
         Assert.Equal(1f, panel.MaskWidget.Alpha);
         Assert.True(panel.Frame.ActiveSelf);
 
@@ -86,6 +100,7 @@ public class PhotoPanelTests : IDisposable
         Assert.False(panel.Frame.ActiveSelf);
         Assert.False(panel.Mask.ActiveSelf);
         Assert.Equal(0.01f, panel.MaskWidget.Alpha);
+        Assert.Empty(m_scene.PlayedClips);
     }
 
     [Fact]
@@ -97,6 +112,7 @@ public class PhotoPanelTests : IDisposable
         ShowAndWait(panel, ToolUtils.CaptureScreen(false, -1)!);
 
         Tap(panel, "ButtonShare");
+        Assert.Equal(new[] { "button" }, m_scene.PlayedClips);
         Assert.True(panel.Frame!.ActiveSelf);
         Assert.NotNull(ToolUtils.GetLastScreenshotTexture2D());
         Assert.Single(Directory.GetFiles(Path.Combine(m_scene.PicturesDir, "Shared"), "*.png"));
@@ -106,6 +122,7 @@ public class PhotoPanelTests : IDisposable
         Assert.Equal(0, closes);
 
         Tap(panel, "ButtonPhotos");
+        Assert.Equal(new[] { "button", "button" }, m_scene.PlayedClips);
         Assert.Single(Directory.GetFiles(m_scene.PicturesDir, "*.png"));
         Assert.Equal("Successfully saved to album", PetGame.Interface.Popups.DialogBox.lableContent);
         Assert.False(panel.Frame.ActiveSelf);
@@ -134,15 +151,17 @@ public class PhotoPanelTests : IDisposable
     }
 
     [Fact]
-    public void Every_button_sends_the_panel_s_message_with_its_name_when_one_is_set()
+    public void Every_button_plays_the_panel_s_click_and_sends_its_message_with_its_name_when_they_are_set()
     {
         var (panel, _) = MakePanel();
+        panel.ButtonClickAudioClip = new AudioClip("click", new short[1000]);
         var listener = new Node("Listener").AddComponent<ClickListener>();
         panel.ButtonClickTarget = listener.Node;
         panel.ButtonClickTargetMethod = "OnPhotoButton";
         ButtonOf(panel, "ButtonEmail").Click();
         ButtonOf(panel, "ButtonClose").Click();
         Assert.Equal(new[] { "ButtonEmail", "ButtonClose" }, listener.Heard);
+        Assert.Equal(new[] { "click", "click" }, m_scene.PlayedClips);
 
         panel.ButtonClickTarget = new Node("Deaf");
         ButtonOf(panel, "ButtonShare").Click();

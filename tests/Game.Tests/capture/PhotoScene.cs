@@ -2,6 +2,7 @@ using System.Numerics;
 using PetGame.Content;
 using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Framework.Audio;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Interface.Popups;
@@ -11,7 +12,8 @@ namespace PetGame.Game.Tests.Capture;
 /// <summary>
 /// A page as the photo code meets it: the game's content registered, a main camera over a little garden, the
 /// interface root with its camera and bottom-left anchor, a caption dialog handed to the game state, and the
-/// framework's late-frame step run every frame. The pictures folder is a folder of the test's own.
+/// framework's late-frame step run every frame, with the sound player on the kept root. The pictures folder is a
+/// folder of the test's own.
 /// </summary>
 public sealed class PhotoScene : IDisposable
 {
@@ -27,6 +29,7 @@ public sealed class PhotoScene : IDisposable
         m_game = new FreshGame();
         GameContent.RegisterAll(World);
 
+        new Node("_LibraryRoot_").AddComponent<Sound2D>();
         var camera = new Node("Main Camera") { Tag = "MainCamera", Position = new Vector3(0, 2, -6) };
         MainCamera = camera.AddComponent<Camera>();
         camera.AddComponent<LateStep>();
@@ -51,6 +54,9 @@ public sealed class PhotoScene : IDisposable
     public string PicturesDir => Path.Combine(m_folder.Path, "pictures");
     public string DataDir => Path.Combine(m_folder.Path, "data");
 
+    /// <summary>The clips the sound player has started, oldest first.</summary>
+    public IEnumerable<string> PlayedClips => World.GetSystem<AudioSystem>().Silent!.Played.Select(p => p.Clip.Name);
+
     /// <summary>A copy of a template under the interface root.</summary>
     public Node Make(string template) => ToolUtils.InstantiatePrefab(template, Root.Node, true);
 
@@ -65,6 +71,6 @@ public sealed class PhotoScene : IDisposable
     /// <summary>What the application object does late in every frame.</summary>
     sealed class LateStep : Component
     {
-        protected override void OnLateFrame() => ToolUtils.LateUpdateAppendWatermark();
+        protected override void OnLateFrame() => ToolUtils.LateFramePass();
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using CoreHelper;
 using PetGame.Engine;
 using PetGame.Engine.UI;
-using PetGame.Framework.Toolkit;
+using PetGame.Framework.Audio;
+using PetGame.Framework.Loading;
 
 namespace PetGame.Framework.Capture;
 
@@ -22,6 +23,8 @@ public class BaseSnapshot : Component
     const string VISIBLE_CALL = "SetSnapshotVisible";
     const float HIDDEN_MASK_ALPHA = 0.01f;
     const float VISIBLE_DELAY = 0.3f;
+    const float FLASH_SECONDS = 0.5f;
+    const float FLASH_CAMERA_DEPTH = 100f;
 
     static BaseSnapshot? s_current;
 
@@ -110,7 +113,7 @@ public class BaseSnapshot : Component
                     children[i].LocalScale = new Vector3(1 / f, 1, 1);
         }
 
-        StartFlash();
+        ScreenFade.ShowScreenFade(ScreenFade.FadeMode.FadeOut, Color.Black, FLASH_SECONDS, OnCameraEffectComplete, FLASH_CAMERA_DEPTH);
         m_maskSprite?.SetActive(true);
     }
 
@@ -130,12 +133,10 @@ public class BaseSnapshot : Component
         m_snapshotBgTransform?.SetActive(true);
     }
 
-    /// <summary>The black flash of the camera.</summary>
-    void StartFlash() => OnCameraEffectComplete();
-
-    /// <summary>When the flash is over: the photo shows 0.3 s later.</summary>
-    public void OnCameraEffectComplete()
+    /// <summary>When the flash is over: the overlay goes and the photo shows 0.3 s later.</summary>
+    public void OnCameraEffectComplete(ScreenFade fade)
     {
+        fade.Release();
         CancelTimed(VISIBLE_CALL);
         After(VISIBLE_CALL, VISIBLE_DELAY, SetSnapshotVisible);
     }
@@ -146,6 +147,7 @@ public class BaseSnapshot : Component
         var button = Button.Current;
         if (button == null) return;
         if (button.Name == CLOSE_BUTTON) CloseSnapshot();
+        if (ButtonClickAudioClip != null) Sound2D.PlayEffect(ButtonClickAudioClip, false, 1f, 0f);
         if (EngineObject.Alive(ButtonClickTarget) && !string.IsNullOrEmpty(ButtonClickTargetMethod))
             ButtonClickTarget!.SendMessage(ButtonClickTargetMethod, button.Name);
     }

@@ -1,5 +1,6 @@
 using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Framework.Audio;
 using PetGame.Framework.Toolkit;
 
 namespace PetGame.Framework.Capture;
@@ -12,6 +13,8 @@ public delegate void EventClose();
 /// </summary>
 public class Snapshot : Component
 {
+    const string BUTTON_SOUND = "Common:button";
+
     public event EventClose? OnClickClose;
 
     public void OnSnapshotButtonClick()
@@ -22,10 +25,12 @@ public class Snapshot : Component
         {
             case "ButtonShare":
                 ToolUtils.ShareLastScreenshot();
+                Common.PlaySoundEffect(BUTTON_SOUND);
                 break;
             case "ButtonEmail":
                 break;
             case "ButtonPhotos":
+                Common.PlaySoundEffect(BUTTON_SOUND);
                 ToolUtils.SaveLastScreenshotToSystemAlbum("");
                 BaseSnapshot.Current?.CloseSnapshot();
                 OnClickClose?.Invoke();

@@ -2,12 +2,11 @@ using System.Numerics;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
+using PetGame.Framework.App;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 
 namespace PetGame.Framework.Capture;
-
-public delegate void EventShortCutClick();
 
 /// <summary>
 /// A camera shortcut at the bottom left that slides in for animals whose first game is open, with a "new" badge
@@ -22,7 +21,7 @@ public class TakePhotoShortCut : Component
     const float BADGE_SECONDS = 0.3f;
     static readonly Vector3 s_outPosition = new(-148, 0, 0);
 
-    public event EventShortCutClick? OnClick;
+    public event ED_Void? OnClick;
 
     public Button? mIconBtn;
     public SpriteWidget? mNewIcon;

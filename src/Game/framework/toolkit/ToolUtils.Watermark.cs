@@ -68,7 +68,9 @@ public static partial class ToolUtils
         ShowCaptureIn(watermarkTemplate);
     }
 
-    /// <summary>The framework's late-frame step: the watermark pass, once the wait has run out.</summary>
+    static partial void RunWatermarkPass() => LateUpdateAppendWatermark();
+
+    /// <summary>The watermark pass, run by the framework's late-frame step: it renders once the wait has run out.</summary>
     public static void LateUpdateAppendWatermark()
     {
         var info = s_watermarkInfo;
