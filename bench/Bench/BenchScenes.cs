@@ -18,6 +18,7 @@ public static class BenchScenes
         CoreScene.Register();
         PhysicsNavScene.Register();
         UiScene.Register();
+        GalleryScene.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)

@@ -94,3 +94,12 @@ public sealed class WindowFactAttribute : FactAttribute
         if (string.IsNullOrEmpty(GameWindow.Display)) Skip = "Needs an X display (run ./test, which starts Xvfb).";
     }
 }
+
+/// <summary>A table of window cases, skipped like <see cref="WindowFactAttribute"/> when no X display is available.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (string.IsNullOrEmpty(GameWindow.Display)) Skip = "Needs an X display (run ./test, which starts Xvfb).";
+    }
+}

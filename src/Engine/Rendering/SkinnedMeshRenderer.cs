@@ -114,13 +114,18 @@ public sealed class SkinnedMeshRenderer : Renderer
         pass.AddSkinned(mesh, DrawMaterial, m_skin, m_joints.Length, b.Center, Node);
     }
 
-    /// <summary>The posed mesh in this object's space, written into the given mesh (for colliders that must match the pose).</summary>
-    public Mesh BakeMesh(Mesh? into = null)
+    /// <summary>
+    /// The posed mesh in this object's space, written into the given mesh (for colliders that must match the pose).
+    /// With <paramref name="keepScale"/> the vertices keep this object's world scale (they are in its space as if it
+    /// were unscaled), for callers that hang the result under a child scaled to undo it.
+    /// </summary>
+    public Mesh BakeMesh(Mesh? into = null, bool keepScale = false)
     {
         var src = Mesh ?? throw new InvalidOperationException($"\"{Node.Name}\" has no mesh to bake.");
         into ??= new Mesh(src.Name + " (Baked)");
         var skin = UpdateSkin();
         Matrix4x4.Invert(Node.LocalToWorld, out var worldToLocal);
+        if (keepScale) worldToLocal *= Matrix4x4.CreateScale(Node.LossyScale);
         var verts = src.Vertices;
         var normals = src.Normals;
         var joints = src.JointIndices;

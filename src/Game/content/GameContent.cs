@@ -16,7 +16,16 @@ public static class GameContent
         UI.Base.BaseArt.Register(world);
         Prefabs.CameraScreenFade.Register(world);
         CustomShader.ColorShader.Register(world);
-        Audio.TableSounds.Register(world);
+        Entities.Characters.KittenModels.Register(world);
+        Entities.Props.Foods.Register(world);
+        Entities.Items.Markers.Register(world);
+        Entities.Items.Toys.Register(world);
+        Entities.Items.BathItems.Register(world);
+        Entities.Items.Treasures.Register(world);
+        Projectors.ShadowProjector.Register(world);
+        Particles.ParticleEffects.Register(world);
+        Audio.GameSounds.Register(world);
+        Gallery.ContentGallery.Register(world);
         Effect.LineTextures.Register(world);
         UI.PhotoArt.Register(world);
         UI.Base.SnapshotTemplate.Register(world);

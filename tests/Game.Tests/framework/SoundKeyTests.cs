@@ -11,7 +11,7 @@ public class SoundKeyTests : IDisposable
 
     public SoundKeyTests()
     {
-        TableSounds.Register(m_game.World);
+        GameSounds.Register(m_game.World);
         m_game.World.Assets.Register("Audio/a", () => new AudioClip("a", new short[2205]));
         m_game.World.Assets.Register("Audio/b", () => new AudioClip("b", new short[2205]));
         new Node("_LibraryRoot_").AddComponent<Sound2D>();

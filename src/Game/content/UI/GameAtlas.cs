@@ -61,9 +61,11 @@ public static class GameAtlas
 
     static readonly Paint White = Paint.Solid(Color.White);
 
-    /// <summary>Every image of the atlas.</summary>
-    public static readonly IReadOnlyList<Image> Images =
-    [
+    /// <summary>Every image of the atlas: the interface kit's, then the game's own set, then the photo screens'.</summary>
+    public static readonly IReadOnlyList<Image> Images = KitImages().Concat(GameSpriteSet.Images()).Concat(PhotoArt.Images).ToArray();
+
+    static Image[] KitImages() => new Image[]
+    {
         new(GameSprites.White, 8, 8, c => c.Fill(_ => -1000f, Color.White), SpriteBorder.All(3)),
         new(GameSprites.DimBand, 8, 64, c => c.Fill(_ => -1000f, Paint.Vertical(new Color(0, 0, 0, 0), new Color(0, 0, 0, 1))), new SpriteBorder(3, 0, 3, 0)),
         new(GameSprites.CaptionStrip, 96, 96, AtlasShapes.Panel(44, Paint.Vertical(Color.White, new Color(0.9f, 0.9f, 0.92f)), new Color(1, 1, 1, 0.55f), 4), AtlasShapes.PanelBorder(44)),
@@ -77,8 +79,7 @@ public static class GameAtlas
         new(GameSprites.Star, 72, 72, c => AtlasShapes.Star(c, c.Center, 68, Paint.Vertical(Color.FromHex("#FFE066"), Color.FromHex("#FFB703")))),
         new(GameSprites.Heart, 64, 64, c => AtlasShapes.Heart(c, c.Center, 60, Paint.Vertical(Color.FromHex("#FF8FA3"), Color.FromHex("#E63946")))),
         new(GameSprites.Gem, 56, 56, c => AtlasShapes.Gem(c, c.Center, 54, Color.FromHex("#4CC9F0"))),
-        .. PhotoArt.Images,
-    ];
+    };
 
     static readonly Lazy<SpriteAtlas> s_atlas = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
 

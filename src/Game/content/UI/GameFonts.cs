@@ -12,6 +12,9 @@ public static class GameFonts
 {
     public const string ResourcePath = "Font/Main";
 
+    /// <summary>The name some of the game's interface asks for the same font by.</summary>
+    public const string LabelFontPath = "Font/Berlin";
+
     const string MainFile = "Comfortaa-Bold.ttf";
     const string FallbackFile = "wqy-microhei.ttc";
 
@@ -19,7 +22,11 @@ public static class GameFonts
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
-    public static void Register(AssetRegistry assets) => assets.Register(ResourcePath, () => s_font.Value);
+    public static void Register(AssetRegistry assets)
+    {
+        assets.Register(ResourcePath, () => s_font.Value);
+        assets.Register(LabelFontPath, () => s_font.Value);
+    }
 
     /// <summary>The font of the running world; none (with a log line) when its files are missing.</summary>
     public static InterfaceFont? Load() => World.Current.Assets.Load<InterfaceFont>(ResourcePath);
