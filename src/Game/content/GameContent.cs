@@ -25,5 +25,10 @@ public static class GameContent
         Particles.ParticleEffects.Register(world);
         Audio.GameSounds.Register(world);
         Gallery.ContentGallery.Register(world);
+        Effect.LineTextures.Register(world);
+        UI.PhotoArt.Register(world);
+        UI.Base.SnapshotTemplate.Register(world);
+        UI.Base.SnapshotWaterMarkTemplate.Register(world);
+        UI.Game.TakePhotoShortCutTemplate.Register(world);
     }
 }

@@ -61,8 +61,9 @@ public static class GameAtlas
 
     static readonly Paint White = Paint.Solid(Color.White);
 
-    /// <summary>Every image of the atlas: the interface kit's, the game's own set, then the framework screens'.</summary>
-    public static readonly IReadOnlyList<Image> Images = KitImages().Concat(GameSpriteSet.Images()).Concat(Base.BaseArt.Images()).ToArray();
+    /// <summary>Every image of the atlas: the interface kit's, the game's own set, the framework screens', the photo screens'.</summary>
+    public static readonly IReadOnlyList<Image> Images =
+        KitImages().Concat(GameSpriteSet.Images()).Concat(Base.BaseArt.Images()).Concat(PhotoArt.Images).ToArray();
 
     static Image[] KitImages() => new Image[]
     {
