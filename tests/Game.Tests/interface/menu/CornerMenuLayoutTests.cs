@@ -76,6 +76,27 @@ public class CornerMenuLayoutTests
         At(page, ColumnOutside, o + dy);
     }
 
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 1080)]
+    public void The_game_menu_keeps_to_its_corner_and_fits_the_screen_at_any_window_size(int width, int height)
+    {
+        using var page = new MenuPage(width: width, height: height);
+        float scale = height / 720f; // the interface is 720 units tall
+        var main = page.ScreenOf(page.Button(GameSprites.MenuMain));
+        Assert.Equal(14 + 49 * scale, main.X, 1);
+        Assert.Equal(height - 14 - 49 * scale, main.Y, 1);
+
+        page.Menu.OpenMenu(false);
+        page.Host.RunFor(0.25f);
+        var lastInRow = page.ScreenOf(page.Button(GameSprites.MenuPause));
+        var lowest = page.ScreenOf(page.Button(GameSprites.MenuMoreGame));
+        Assert.InRange(lastInRow.X + 48 * scale, 0, width * 0.5f);
+        Assert.InRange(lowest.Y - 48 * scale, height * 0.4f, height);
+    }
+
     [Fact]
     public void The_buttons_are_built_in_order_with_falling_depths_per_list()
     {

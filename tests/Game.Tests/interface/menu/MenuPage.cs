@@ -21,8 +21,9 @@ public sealed class MenuPage : IDisposable
 
     readonly FreshGame m_game = new();
 
-    public MenuPage(Action<World>? registerMore = null, string menuPath = PopupMenuPrefab.Path)
+    public MenuPage(Action<World>? registerMore = null, string menuPath = PopupMenuPrefab.Path, int width = 1280, int height = 720)
     {
+        World.Screen.SetSize(width, height);
         GameContent.RegisterAll(World);
         World.Scenes.Register(ApplicationScene.FIRST_SCENE_NAME, HomePlaceholder);
         registerMore?.Invoke(World);

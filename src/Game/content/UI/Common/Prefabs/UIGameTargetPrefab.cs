@@ -18,8 +18,8 @@ public static class UIGameTargetPrefab
     /// <summary>Above the page, below the corner menu and popups.</summary>
     public const int PanelDepth = 50;
 
-    static readonly Vector2 RibbonSize = new(560f, 96f);
-    const float RibbonY = -70f;
+    static readonly Vector2 RibbonSize = new(640f, 112f);
+    const float RibbonY = -76f;
 
     public static void Register(AssetRegistry assets) => assets.RegisterTemplate(Path, Build);
 
@@ -40,8 +40,8 @@ public static class UIGameTargetPrefab
             var star = InterfaceTools.AddSprite(ribbon.Node, atlas, GameSprites.Star, depth: 2);
             star.Node.LocalPosition = new Vector3(side * (RibbonSize.X / 2 - 44f), 2f, 0f);
         }
-        var label = PopupFrame.Label(ribbon.Node, "Target", "", 40f, GameAtlas.Brown, Vector2.Zero, depth: 3);
-        label.MaxWidth = RibbonSize.X - 180f;
+        var label = PopupFrame.Label(ribbon.Node, "Target", "", 32f, GameAtlas.Brown, Vector2.Zero, depth: 3);
+        label.MaxWidth = RibbonSize.X - 170f;
 
         root.AddComponent<UIGameTarget>();
     }

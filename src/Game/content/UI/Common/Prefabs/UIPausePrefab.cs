@@ -15,7 +15,7 @@ public static class UIPausePrefab
 {
     public const string Path = UIPause.TEMPLATE_PATH;
 
-    static readonly Vector2 CardSize = new(640f, 330f);
+    static readonly Vector2 CardSize = new(640f, 290f);
     const float ButtonGap = 180f;
 
     public static void Register(AssetRegistry assets) => assets.RegisterTemplate(Path, Build);
@@ -44,7 +44,7 @@ public static class UIPausePrefab
     {
         var go = WidgetToolsExtends.AddButton(content, atlas, sprite, 4, null, "");
         go.Name = name;
-        go.LocalPosition = new Vector3(x, -20f, 0f);
+        go.LocalPosition = new Vector3(x, -12f, 0f);
         go.AddComponent<ButtonEffect>();
         return go.GetComponent<Button>()!;
     }
