@@ -17,5 +17,6 @@ public static class GameContent
         Prefabs.CameraScreenFade.Register(world);
         CustomShader.ColorShader.Register(world);
         Audio.TableSounds.Register(world);
+        UI.Game.GameInterfaceContent.Register(world);
     }
 }
