@@ -30,6 +30,7 @@ internal static class ProcessStatics
         PetGame.Tables.TqSetting.ResetForTests();
         PetGame.Tables.DressUpTemplate.ResetForTests();
         PetGame.Interface.Popups.DialogBox.ResetStatics();
+        PetGame.Interface.Progression.UIUnLock.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
         PetGame.Framework.App.BaseApplication.ResetStatics();

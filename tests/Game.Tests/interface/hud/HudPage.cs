@@ -32,6 +32,7 @@ public sealed class HudPage : IDisposable
         World.Scenes.Register(SceneName, Build);
         World.Scenes.Load(SceneName);
         Host.Step();
+        AddDialog();
         new Node("Application").AddComponent<BaseApplication>();
         Host.Step();
     }
@@ -52,7 +53,18 @@ public sealed class HudPage : IDisposable
     public void ChangeScene()
     {
         World.Scenes.Load(SceneName);
-        Host.Step(2);
+        Host.Step();
+        AddDialog();
+        Host.Step();
+    }
+
+    // As a page does when it is created: the caption dialog under the bottom-left anchor, handed to the game state.
+    void AddDialog()
+    {
+        var dialog = ToolUtils.InstantiatePrefab(DialogBoxPrefab.Path, World.Find("Screen_BottomLeft")!, true);
+        dialog.Name = "DialogBox";
+        dialog.SetActive(false);
+        GameManager.Instance.mDialogBox = dialog.GetComponent<DialogBox>();
     }
 
     static void Build(Scene scene)
@@ -70,11 +82,6 @@ public sealed class HudPage : IDisposable
                      ("Screen_BottomRight", Side.BottomRight),
                  })
             ScreenAnchor.Create(root.Node, name, side);
-
-        var dialog = ToolUtils.InstantiatePrefab(DialogBoxPrefab.Path, root.Node.Find("Screen_BottomLeft")!, true);
-        dialog.Name = "DialogBox";
-        dialog.SetActive(false);
-        GameManager.Instance.mDialogBox = dialog.GetComponent<DialogBox>();
     }
 
     /// <summary>The screen pixel where an interface object sits.</summary>

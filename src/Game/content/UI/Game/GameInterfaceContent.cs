@@ -11,5 +11,8 @@ public static class GameInterfaceContent
         AniInfoBoxPrefab.Register(assets);
         RewardEffectPrefabs.Register(assets);
         CountDownPanelPrefab.Register(assets);
+        UIUnLockPrefab.Register(assets);
+        UIGetFreeVideoPrefab.Register(assets);
+        LevelUpPopupPrefab.Register(assets);
     }
 }

@@ -52,3 +52,25 @@ internal static class HudParts
         return pill;
     }
 }
+
+/// <summary>Touchable parts of the game's popups.</summary>
+internal static class HudTouch
+{
+    /// <summary>A button face that takes taps through a touch component: it swells a little while pressed and never drags.</summary>
+    public static Interface.Input.DragObject Press(Widget face)
+    {
+        face.FitCollider = true;
+        var touch = face.Node.AddComponent<Interface.Input.DragObject>();
+        touch.CanDragMove = false;
+        touch.TouchEffectScaleBy = new Vector3(0.1f, 0.1f, 0f);
+        touch.EffectDuration = 0.2f;
+        return touch;
+    }
+
+    /// <summary>A button face that takes taps through the toolkit's button: its click list runs on a tap.</summary>
+    public static Button Click(Widget face)
+    {
+        face.FitCollider = true;
+        return face.Node.AddComponent<Button>();
+    }
+}
