@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, flow");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, flow, hud");
             return 64;
         }
         return args[0] switch
@@ -17,6 +17,7 @@ public static class WindowPrograms
             "ui-sample" => DesktopHost.Run("Interface sample", UiSampleScene.Setup),
             "interface-kit" => DesktopHost.Run("Interface kit", InterfaceKitPage.Setup),
             "flow" => DesktopHost.Run("Kitten Garden flow", FlowWindow.Setup),
+            "hud" => DesktopHost.Run("Scene header and progression", HudWindowPage.Setup),
             _ => Unknown(args[0]),
         };
     }

@@ -16,6 +16,9 @@ public static class InterfaceModelCamera
     /// <summary>Above the pages' interface (10), below the loading screen (20).</summary>
     public const float DEPTH = 11f;
 
+    /// <summary>World units the camera stands behind the interface's plane.</summary>
+    const float BACK_OFF = 5f;
+
     public static int Layer => Layers.Get(LAYER_NAME);
 
     /// <summary>The model camera of the UI root above the object, made when missing; none outside an interface.</summary>
@@ -30,12 +33,14 @@ public static class InterfaceModelCamera
         var cam = node.AddComponent<Camera>();
         cam.Orthographic = true;
         cam.OrthographicSize = ui?.OrthographicSize ?? 1f;
-        cam.NearClip = ui?.NearClip ?? -10f;
-        cam.FarClip = ui?.FarClip ?? 10f;
+        // It sees what the interface camera sees, from a little way back: a model reaching in front of the
+        // interface's plane still lies ahead of this camera, so its lighting faces the right way.
+        cam.NearClip = 0.01f;
+        cam.FarClip = BACK_OFF + 10f;
         cam.Depth = DEPTH;
         cam.ClearFlags = CameraClear.DepthOnly;
         cam.CullingMask = 1 << Layer;
-        if (ui != null) node.LocalPosition = ui.Node.LocalPosition;
+        node.Position = (ui?.Node.Position ?? root.Node.Position) - new System.Numerics.Vector3(0f, 0f, BACK_OFF);
         return cam;
     }
 

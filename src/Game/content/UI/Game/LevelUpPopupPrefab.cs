@@ -17,8 +17,8 @@ public static class LevelUpPopupPrefab
 {
     public const string Path = LevelUpPopup.PREFAB_PATH;
 
-    /// <summary>The kitten's place: twice this scale makes a model half a unit tall about 230 units high.</summary>
-    public const float PonyPosScale = 230f;
+    /// <summary>The kitten's place: twice this scale makes a model half a unit tall 200 units high.</summary>
+    public const float PonyPosScale = 200f;
 
     public static void Register(AssetRegistry assets) => assets.RegisterTemplate(Path, Build);
 
@@ -40,7 +40,7 @@ public static class LevelUpPopupPrefab
 
         _ = new Node("PonyPos", content)
         {
-            LocalPosition = new Vector3(0f, -46f, 0f),
+            LocalPosition = new Vector3(0f, -72f, 0f),
             LocalEuler = new Vector3(0f, 200f, 0f),
             LocalScale = new Vector3(PonyPosScale),
         };

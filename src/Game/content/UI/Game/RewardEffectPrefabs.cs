@@ -17,12 +17,12 @@ public static class RewardEffectPrefabs
     public static void Register(AssetRegistry assets)
     {
         assets.RegisterTemplate(RewardsGetEffect.PrefabPath(RewardsGetEffect.RewardsType.Gem),
-            root => Build(root, GameSprites.Gem, Color.FromHex("#BFF3FF"), Color.FromHex("#4CC9F0")));
+            root => Build(root, GameSprites.Gem, Color.FromHex("#BFF3FF"), new ColorRange(Color.FromHex("#36B5E5"), Color.FromHex("#7B61FF"))));
         assets.RegisterTemplate(RewardsGetEffect.PrefabPath(RewardsGetEffect.RewardsType.Exp),
-            root => Build(root, HudSprites.ExpStar, Color.FromHex("#F3D9FF"), Color.FromHex("#B66BE8")));
+            root => Build(root, HudSprites.ExpStar, Color.FromHex("#F3D9FF"), new ColorRange(Color.FromHex("#FF6FA3"), Color.FromHex("#FFC233"))));
     }
 
-    static void Build(Node root, string icon, Color glow, Color spark)
+    static void Build(Node root, string icon, Color glow, ColorRange sparks)
     {
         root.Layer = Layers.UI;
         root.AddComponent<Panel>().Depth = PanelDepth;
@@ -48,7 +48,8 @@ public static class RewardEffectPrefabs
         s.StartLifetime = new FloatRange(0.35f, 0.6f);
         s.StartSpeed = new FloatRange(160f, 320f);
         s.StartSize = new FloatRange(12f, 24f);
-        s.StartColor = new ColorRange(Color.White, spark);
+        // Saturated sparks in plain alpha blending: they must show over the cream header as well as the sky.
+        s.StartColor = sparks;
         s.SizeOverLife = FloatCurve.Line(1f, 0.2f);
         s.ColorOverLife = Gradient.FadeOut();
         s.Drag = 3f;
@@ -56,6 +57,6 @@ public static class RewardEffectPrefabs
         s.ShapeRadius = 8f;
         s.Space = SimulationSpace.Local;
         s.Texture = BuiltinTextures.SoftDot;
-        s.Blend = BlendMode.Additive;
+        s.Blend = BlendMode.Alpha;
     }
 }
