@@ -32,6 +32,7 @@ internal static class ProcessStatics
         PetGame.Interface.Popups.DialogBox.ResetStatics();
         PetGame.Interface.Popups.BasePopupMenu.ResetStatics();
         PetGame.Interface.Popups.UITip.ResetStatics();
+        PetGame.Interface.Progression.UIUnLock.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
         PetGame.Framework.App.BaseApplication.ResetStatics();
