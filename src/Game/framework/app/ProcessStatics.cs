@@ -31,6 +31,7 @@ internal static class ProcessStatics
         PetGame.Tables.DressUpTemplate.ResetForTests();
         PetGame.Interface.Popups.DialogBox.ResetStatics();
         PetGame.Interface.Progression.UIUnLock.ResetStatics();
+        PetGame.Interface.Progression.GameGetPopup.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
         PetGame.Framework.App.BaseApplication.ResetStatics();
