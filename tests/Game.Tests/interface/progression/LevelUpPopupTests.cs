@@ -41,15 +41,18 @@ public class LevelUpPopupTests : IDisposable
         Assert.Equal("1002", kitten.Node.Name);
         Assert.Equal(placeScale * 2f, kitten.Node.LocalScale);
         Assert.Same(content, kitten.Node.Parent);
-        Assert.Equal(InterfaceModelCamera.Layer, kitten.Node.Find("Body")!.Layer);
+        Assert.All(kitten.Node.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(InterfaceModelCamera.Layer, r.Node.Layer));
         Assert.NotNull(m_page.UiRoot.Find(InterfaceModelCamera.OBJECT_NAME)!.GetComponent<Camera>());
         Host.Step();
         Assert.False(EngineObject.Alive(place));
         Assert.True(kitten.IsPlaying(LevelUpPopup.PLAY_CLIP));
 
-        Host.RunFor(StandInKittens.PlayLength * 0.9f + 0.05f);
+        float play = kitten.GetComponent<Animation>()![LevelUpPopup.PLAY_CLIP]!.Length;
+        Host.RunFor(play * 0.9f - 0.1f);
+        Assert.Equal(LevelUpPopup.PLAY_CLIP, kitten.CurrentAnimationName);
+        Host.RunFor(0.2f);
         Assert.Equal(LevelUpPopup.IDLE_CLIP, kitten.CurrentAnimationName);
-        Host.RunFor(StandInKittens.PlayLength * 2f);
+        Host.RunFor(play * 2f);
         Assert.Equal(LevelUpPopup.IDLE_CLIP, kitten.CurrentAnimationName);
     }
 
