@@ -33,6 +33,7 @@ internal static class ProcessStatics
         PetGame.Interface.Popups.BasePopupMenu.ResetStatics();
         PetGame.Interface.Popups.UITip.ResetStatics();
         PetGame.Interface.Progression.UIUnLock.ResetStatics();
+        PetGame.Interface.Progression.GameGetPopup.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
         PetGame.Framework.App.BaseApplication.ResetStatics();

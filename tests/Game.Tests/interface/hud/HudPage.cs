@@ -48,6 +48,7 @@ public sealed class HudPage : IDisposable
     public DialogBox Dialog => Gm.mDialogBox!;
 
     public List<string> Errors() => m_game.Errors();
+    public List<string> Warnings() => m_game.Warnings();
 
     /// <summary>Loads the page again, as a scene change does: everything of the old one goes.</summary>
     public void ChangeScene()

@@ -41,18 +41,18 @@ public class LevelUpPopupTests : IDisposable
         Assert.Equal("1002", kitten.Node.Name);
         Assert.Equal(placeScale * 2f, kitten.Node.LocalScale);
         Assert.Same(content, kitten.Node.Parent);
-        // The whole model (stand-in or shipped kitten) is drawn by the interface's model camera.
-        kitten.Node.Walk(n => Assert.Equal(InterfaceModelCamera.Layer, n.Layer));
+        Assert.All(kitten.Node.GetComponentsInChildren<Renderer>(true), r => Assert.Equal(InterfaceModelCamera.Layer, r.Node.Layer));
         Assert.NotNull(m_page.UiRoot.Find(InterfaceModelCamera.OBJECT_NAME)!.GetComponent<Camera>());
         Host.Step();
         Assert.False(EngineObject.Alive(place));
         Assert.True(kitten.IsPlaying(LevelUpPopup.PLAY_CLIP));
 
-        // The play clip's own length: a stand-in's when the shipped kittens are not registered, else the kitten's.
-        float playLength = kitten.Node.GetComponent<Animation>()![LevelUpPopup.PLAY_CLIP]!.Length;
-        Host.RunFor(playLength * 0.9f + 0.05f);
+        float play = kitten.GetComponent<Animation>()![LevelUpPopup.PLAY_CLIP]!.Length;
+        Host.RunFor(play * 0.9f - 0.1f);
+        Assert.Equal(LevelUpPopup.PLAY_CLIP, kitten.CurrentAnimationName);
+        Host.RunFor(0.2f);
         Assert.Equal(LevelUpPopup.IDLE_CLIP, kitten.CurrentAnimationName);
-        Host.RunFor(playLength * 2f);
+        Host.RunFor(play * 2f);
         Assert.Equal(LevelUpPopup.IDLE_CLIP, kitten.CurrentAnimationName);
     }
 

@@ -14,5 +14,10 @@ public static class GameInterfaceContent
         UIUnLockPrefab.Register(assets);
         UIGetFreeVideoPrefab.Register(assets);
         LevelUpPopupPrefab.Register(assets);
+        EvaluatePopupPrefab.Register(assets);
+        SelectPonyInfoPrefab.Register(assets);
+        AchievementPrefabs.Register(assets);
+        GameGetPopupPrefab.Register(assets);
+        GoldPrefabs.Register(assets);
     }
 }
