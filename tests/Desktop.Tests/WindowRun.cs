@@ -24,6 +24,36 @@ public static class WindowRun
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
+    /// <summary>
+    /// Runs a window program until the given frame, takes its screenshot there, keeps a copy in docs/screenshots
+    /// under the given name and returns the picture (1280 x 720).
+    /// </summary>
+    public static StbImageSharp.ImageResult Screenshot(string program, int frame, string keepAs)
+    {
+        var folder = Directory.CreateTempSubdirectory($"{program}-").FullName;
+        try
+        {
+            var shot = Path.Combine(folder, keepAs);
+            var (code, output) = Run(program, new Dictionary<string, string>
+            {
+                ["PETGAME_SCREENSHOT"] = shot,
+                ["PETGAME_SCREENSHOT_FRAME"] = frame.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["PETGAME_QUIT_AFTER_FRAMES"] = (frame + 2).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["PETGAME_DATA_DIR"] = Path.Combine(folder, "data"),
+            });
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.True(File.Exists(shot), "no screenshot was written: " + output);
+            var image = GameWindow.LoadPng(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            File.Copy(shot, Path.Combine(GameWindow.ScreenshotDir, keepAs), overwrite: true);
+            return image;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// <summary>The repository's root folder (where PetGame.sln is).</summary>
     public static string RepositoryRoot
     {
