@@ -44,7 +44,7 @@ public static class InterfaceKitPage
     }
 
     /// <summary>Sky, clouds, rolling hills and a few flowers, drawn under everything.</summary>
-    static void Backdrop(Node bottom, Node top)
+    internal static void Backdrop(Node bottom, Node top)
     {
         var atlas = GameAtlas.Load();
         var back = InterfaceTools.AddChild(bottom, "Backdrop");

@@ -9,13 +9,14 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, flow, photo-panel");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel");
             return 64;
         }
         return args[0] switch
         {
             "ui-sample" => DesktopHost.Run("Interface sample", UiSampleScene.Setup),
             "interface-kit" => DesktopHost.Run("Interface kit", InterfaceKitPage.Setup),
+            "corner-menu" => DesktopHost.Run("Corner menu", CornerMenuPage.Setup),
             "flow" => DesktopHost.Run("Kitten Garden flow", FlowWindow.Setup),
             "photo-panel" => DesktopHost.Run("Photo panel", PhotoPanelScene.Setup),
             _ => Unknown(args[0]),

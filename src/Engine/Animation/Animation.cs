@@ -79,7 +79,7 @@ public sealed class Animation : Component
             var name = tracks[i].JointName;
             if (!m_slotByName.TryGetValue(name, out int slot))
             {
-                var joint = Node.Name == name ? Node : FindJoint(Node, name);
+                var joint = name == AnimationClip.SelfJoint || Node.Name == name ? Node : FindJoint(Node, name);
                 if (joint == null) Log.Warn($"Clip \"{state.Clip.Name}\" animates \"{name}\", which \"{Node.Name}\" does not have.");
                 slot = m_joints.Count;
                 m_joints.Add(joint);

@@ -24,10 +24,14 @@ public enum Interpolation
 
 /// <summary>
 /// A named, keyframed motion: local position, rotation and scale of named joints over time. Joints are found by
-/// name under the model that plays the clip, once, when the clip is added.
+/// name under the model that plays the clip, once, when the clip is added; the joint <see cref="SelfJoint"/> is the
+/// object the animation sits on, whatever its name, so one clip can move many differently named objects.
 /// </summary>
 public sealed class AnimationClip
 {
+    /// <summary>The joint name that means the animation's own object.</summary>
+    public const string SelfJoint = "";
+
     readonly List<JointTrack> m_tracks = new();
 
     public AnimationClip(string name, float length, WrapMode wrapMode = WrapMode.Loop, Interpolation interpolation = Interpolation.Smooth)
@@ -58,6 +62,14 @@ public sealed class AnimationClip
         var track = new JointTrack(jointName, this);
         m_tracks.Add(track);
         return track;
+    }
+
+    /// <summary>A copy with the same keys under a new name (the same name when none is given).</summary>
+    public AnimationClip Copy(string? name = null)
+    {
+        var copy = new AnimationClip(name ?? Name, Length, WrapMode, Interpolation);
+        foreach (var t in m_tracks) t.CopyInto(copy.Joint(t.JointName));
+        return copy;
     }
 
     public override string ToString() => $"Clip \"{Name}\" ({Length:0.##} s, {m_tracks.Count} joints)";
@@ -93,6 +105,13 @@ public sealed class JointTrack
     public JointTrack Scale(float time, Vector3 localScale) { Insert(m_scaleTimes, m_scale, time, localScale); return this; }
 
     public JointTrack Scale(float time, float uniform) => Scale(time, new Vector3(uniform));
+
+    internal void CopyInto(JointTrack to)
+    {
+        for (int i = 0; i < m_posTimes.Count; i++) to.Position(m_posTimes[i], m_pos[i]);
+        for (int i = 0; i < m_rotTimes.Count; i++) to.Rotation(m_rotTimes[i], m_rot[i]);
+        for (int i = 0; i < m_scaleTimes.Count; i++) to.Scale(m_scaleTimes[i], m_scale[i]);
+    }
 
     static void Insert<T>(List<float> times, List<T> values, float time, T value)
     {

@@ -12,6 +12,7 @@ public static class GameContent
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
         UI.InterfaceContent.Register(world.Assets);
+        UI.MenuContent.Register(world.Assets);
         LoadingScenes.Register(world);
         Prefabs.CameraScreenFade.Register(world);
         CustomShader.ColorShader.Register(world);

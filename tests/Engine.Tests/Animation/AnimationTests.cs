@@ -241,6 +241,29 @@ public class AnimationTests
             foreach (var a in anims) a.Advance(1 / 60f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_copy_keeps_its_own_keys_and_the_self_joint_moves_any_object_the_animation_sits_on()
+    {
+        using var host = new HeadlessHost();
+        var bump = new AnimationClip("Bump", 0.5f, WrapMode.Once, Interpolation.Linear);
+        bump.Joint(AnimationClip.SelfJoint).Scale(0, 1f).Scale(0.25f, 2f).Scale(0.5f, 1f);
+        var copy = bump.Copy("Bump(Clone)");
+        bump.Joint(AnimationClip.SelfJoint).Scale(0.25f, 5f);
+        Assert.Equal(("Bump(Clone)", 0.5f, WrapMode.Once), (copy.Name, copy.Length, copy.WrapMode));
+
+        foreach (var name in new[] { "Btn_Home", "Pause" })
+        {
+            var node = new Node(name);
+            var anim = node.AddComponent<PetGame.Engine.Animation>();
+            anim.AddClip(copy);
+            anim.Play("Bump(Clone)");
+            host.RunFor(0.25f);
+            Assert.Equal(2f, node.LocalScale.X, 1);
+            host.RunFor(0.3f);
+            Assert.Equal(Vector3.One, node.LocalScale);
+        }
+    }
 }
 
 /// <summary>Compares vectors component by component within a tolerance.</summary>

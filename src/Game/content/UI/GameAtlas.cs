@@ -34,6 +34,24 @@ public static class GameSprites
     public const string Star = "star";
     public const string Heart = "heart";
     public const string Gem = "gem";
+
+    // ---- the corner menu and the small popups ----
+    // The menu's buttons are named after their images, and the menu's handler tells them apart by these names.
+
+    public const string MenuMain = "Menu";
+    public const string MenuClose = "Menu_Close";
+    public const string MenuCamera = "Btn_Camera";
+    public const string MenuHome = "Btn_Home";
+    public const string MenuSoundOn = "Btn_SoundOn";
+    public const string MenuSoundOff = "Btn_SoundOff";
+    public const string MenuPause = "Pause";
+    public const string MenuMoreGame = "Btn_MoreGame";
+
+    public const string ButtonPlay = "btn_play";
+    public const string ButtonReplay = "btn_replay";
+    public const string ButtonExit = "btn_exit";
+    public const string NextArrow = "arrow_next";
+    public const string TipBulb = "tip_bulb";
 }
 
 /// <summary>
@@ -80,6 +98,21 @@ public static class GameAtlas
         new(GameSprites.Star, 72, 72, c => AtlasShapes.Star(c, c.Center, 68, Paint.Vertical(Color.FromHex("#FFE066"), Color.FromHex("#FFB703")))),
         new(GameSprites.Heart, 64, 64, c => AtlasShapes.Heart(c, c.Center, 60, Paint.Vertical(Color.FromHex("#FF8FA3"), Color.FromHex("#E63946")))),
         new(GameSprites.Gem, 56, 56, c => AtlasShapes.Gem(c, c.Center, 54, Color.FromHex("#4CC9F0"))),
+
+        // ---- the corner menu and the small popups ----
+        new(GameSprites.MenuMain, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.MenuOrange, MenuArt.Bars)),
+        new(GameSprites.MenuClose, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.CloseCoral, AtlasShapes.Close)),
+        new(GameSprites.MenuCamera, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.CameraSky, AtlasShapes.Camera)),
+        new(GameSprites.MenuHome, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.HomeMint, AtlasShapes.Home)),
+        new(GameSprites.MenuSoundOn, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.SoundSun, AtlasShapes.SoundOn)),
+        new(GameSprites.MenuSoundOff, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.MutedLilac, AtlasShapes.SoundOff)),
+        new(GameSprites.MenuPause, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.PauseBerry, AtlasShapes.Pause)),
+        new(GameSprites.MenuMoreGame, MenuArt.ButtonSize, MenuArt.ButtonSize, MenuArt.Button(MenuArt.MoreViolet, MenuArt.Tiles)),
+        new(GameSprites.ButtonPlay, 120, 120, MenuArt.Button(MenuArt.HomeMint, AtlasShapes.Play)),
+        new(GameSprites.ButtonReplay, 120, 120, MenuArt.Button(MenuArt.CameraSky, MenuArt.Replay)),
+        new(GameSprites.ButtonExit, 120, 120, MenuArt.Button(MenuArt.CloseCoral, AtlasShapes.Home)),
+        new(GameSprites.NextArrow, 56, 56, MenuArt.NextArrow),
+        new(GameSprites.TipBulb, 96, 96, MenuArt.Bulb),
     };
 
     static readonly Lazy<SpriteAtlas> s_atlas = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);

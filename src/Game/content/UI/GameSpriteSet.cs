@@ -107,19 +107,14 @@ public static partial class GameSpriteSet
 
     static void AddButtons(ImageList b)
     {
+        // The corner menu's own buttons ("Menu", "Btn_Camera", "Btn_Home", the sound pair, "Pause", "Btn_MoreGame")
+        // are painted with the menu (GameAtlas, the menu block); these are the rest.
         Action<AtlasCanvas> Round(Color colour, Action<AtlasCanvas, Vector2, float> symbol) => AtlasShapes.RoundButton(colour, symbol);
-        b.Add("Menu", 88, 88, Round(Orange, (c, p, s) => AtlasShapes.Paw(c, p, s * 0.85f, White)));
         b.Add("MenuOpened", 88, 88, Round(Orange, (c, p, s) => AtlasShapes.Close(c, p, s, White)));
-        b.Add("Btn_Camera", 88, 88, Round(Pink, (c, p, s) => AtlasShapes.Camera(c, p, s, White)));
         b.Add("Home", 88, 88, Round(Sky, (c, p, s) => AtlasShapes.Home(c, p, s, White)));
-        b.Add("Btn_Home", 88, 88, Round(Sky, (c, p, s) => AtlasShapes.Home(c, p, s, White)));
-        b.Add("Btn_SoundOn", 88, 88, Round(Mint, (c, p, s) => AtlasShapes.SoundOn(c, p, s, White)));
-        b.Add("Btn_SoundOff", 88, 88, Round(Color.FromHex("#B0BEC5"), (c, p, s) => AtlasShapes.SoundOff(c, p, s, White)));
-        b.Add("Pause", 88, 88, Round(Lemon, (c, p, s) => AtlasShapes.Pause(c, p, s, White)));
         b.Add("but_info", 88, 88, Round(Lilac, Info));
         b.Add("but_app", 88, 88, Round(Sky, Grid));
         b.Add("but_gamecenter", 88, 88, Round(Lemon, Trophy));
-        b.Add("Btn_MoreGame", 88, 88, Round(Berry, (c, p, s) => AtlasShapes.Plus(c, p, s, White)));
         b.Add("BtnClose", 72, 72, Round(Berry, (c, p, s) => AtlasShapes.Close(c, p, s, White)));
         b.Add("BtnBoard", 72, 72, Round(Lilac, Podium));
         b.Add("Btn_OK", 88, 88, Round(Mint, (c, p, s) => AtlasShapes.Check(c, p, s, White)));

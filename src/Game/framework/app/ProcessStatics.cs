@@ -30,6 +30,8 @@ internal static class ProcessStatics
         PetGame.Tables.TqSetting.ResetForTests();
         PetGame.Tables.DressUpTemplate.ResetForTests();
         PetGame.Interface.Popups.DialogBox.ResetStatics();
+        PetGame.Interface.Popups.BasePopupMenu.ResetStatics();
+        PetGame.Interface.Popups.UITip.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
         PetGame.Framework.App.BaseApplication.ResetStatics();
