@@ -29,6 +29,10 @@ public class PageLifeTests : IDisposable
         // Loaded without the loading screen: the first check, 0.3 s after creation, finds nothing loading.
         Assert.InRange(hooks[2].time - hooks[0].time, 0.3, 0.3 + 1.5 * HeadlessHost.FrameSeconds);
         Assert.Equal(PageNumber.Main, PBase.LastLoadedPage);
+        // Every page asks for an interstitial and the banner.
+        var lines = Log.History().Select(e => e.Message).ToList();
+        Assert.Contains("show ad interstitial", lines);
+        Assert.Contains("show  banner", lines);
 
         var ui = World.Find("UI Root")!;
         Assert.Equal(new Vector3(90, 90, 0), ui.LocalPosition);
@@ -172,6 +176,53 @@ public class PageLifeTests : IDisposable
         Assert.True(keptDone);
         Assert.False(ownDone);
         Assert.False(Tweens.IsTweening(own));
+    }
+
+    [Fact]
+    public void The_event_mask_catches_every_touch_until_the_play_starts_and_whenever_the_page_blocks()
+    {
+        // Offline, so no interstitial covers the page.
+        PetGame.Framework.Services.Reachability.IsInternetReachable = false;
+        World.Scenes.Load(PetGame.Content.GameContent.FirstScene);
+        Assert.True(Host.RunUntil(() => World.Scenes.ActiveName == "Main", 5f));
+        var area = InterfaceTools.AddWidget<Widget>(World.Find("Screen_Center")!, "Button");
+        area.Size = new Vector2(200, 200);
+        area.FitCollider = true;
+        int taps = 0;
+        area.Node.AddComponent<PetGame.Interface.Input.DragObject>().OnTouchBegin += _ => { taps++; return false; };
+        var centre = new Vector2(640, 360);
+        Host.Tap(centre);
+        Host.Step(2);
+        Assert.Equal(0, taps);
+
+        Assert.True(Host.RunUntil(() => TestPage.Of(PageNumber.Main).Contains("InitGame"), 2f));
+        Host.Tap(centre);
+        Host.Step(2);
+        Assert.Equal(1, taps);
+
+        m_game.Page.SetSceneTouchEnable(false);
+        Host.Tap(centre);
+        Host.Step(2);
+        Assert.Equal(1, taps);
+    }
+
+    [Fact]
+    public void Move_camera_tweens_onto_the_destination_read_at_the_call_and_calls_back()
+    {
+        m_game.StartToMain();
+        var dest = new Node("Near") { Position = new Vector3(1, 2, 3) };
+        dest.LocalEuler = new Vector3(10, 180, 0);
+        var rotation = dest.Rotation;
+        int arrived = 0;
+        m_game.Page.MoveCamera(dest, 0.6f, () => arrived++, Ease.Linear);
+        dest.Position = Vector3.Zero;
+        Host.RunFor(0.3f);
+        Assert.Equal(0, arrived);
+        Host.RunFor(0.35f);
+        var camera = Camera.Main!.Node;
+        Assert.Equal(1, arrived);
+        Assert.True(Vector3.Distance(new Vector3(1, 2, 3), camera.Position) < 1e-4f);
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, camera.Rotation)) > 0.9999f);
     }
 
     int CameraClicks() => World.GetSystem<AudioSystem>().Silent!.Played.Count(p => p.Clip.Name.Contains("camera"));
