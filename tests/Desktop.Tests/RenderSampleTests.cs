@@ -39,7 +39,11 @@ public class RenderSampleTests
             AssertPixel(capture, red, c => c.R > 150 && c.G < 110 && c.B < 110, "the red box");
             AssertPixel(capture, blue, c => c.B > 150 && c.R < 130, "the blue tree");
             AssertPixel(capture, Screen("line"), c => c.R > 170 && c.B > 120 && c.G < 120, "the line strip");
-            AssertPixel(capture, (640, 700), c => c.B > c.R && c.B > 200, "the sky at the top");
+            // The particle burst rises through the middle of the sky, so judge the sky along the whole top row.
+            int sky = 0;
+            for (int x = 20; x < 1280; x += 40)
+                if (capture.GetPixel(x, 700) is var c && c.B > c.R && c.B > 200) sky++;
+            Assert.True(sky >= 24, $"the sky at the top: only {sky} of 32 points are sky blue");
             AssertPixel(capture, (640, 40), c => c.G > c.R && c.G > c.B, "the ground at the bottom");
 
             Assert.StartsWith("clip Walk playing", Line("clip"));

@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud");
             return 64;
         }
         return args[0] switch
@@ -19,6 +19,7 @@ public static class WindowPrograms
             "corner-menu" => DesktopHost.Run("Corner menu", CornerMenuPage.Setup),
             "flow" => DesktopHost.Run("Kitten Garden flow", FlowWindow.Setup),
             "photo-panel" => DesktopHost.Run("Photo panel", PhotoPanelScene.Setup),
+            "hud" => DesktopHost.Run("Scene header and progression", HudWindowPage.Setup),
             _ => Unknown(args[0]),
         };
     }

@@ -31,5 +31,6 @@ public static class GameContent
         UI.Base.SnapshotTemplate.Register(world);
         UI.Base.SnapshotWaterMarkTemplate.Register(world);
         UI.Game.TakePhotoShortCutTemplate.Register(world);
+        UI.Game.GameInterfaceContent.Register(world);
     }
 }

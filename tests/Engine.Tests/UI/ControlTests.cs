@@ -217,6 +217,23 @@ public class TweenerTests : IDisposable
         Assert.InRange(s.Alpha, 0.45f, 0.55f);
     }
 
+    [Fact]
+    public void A_tweener_set_up_in_a_template_keeps_its_values_and_an_unset_end_starts_at_the_object()
+    {
+        m_ui.World.Assets.RegisterTemplate("Test/Pulse", root =>
+        {
+            var pulse = root.AddComponent<ScaleTweener>();
+            pulse.To = new Vector3(2f);
+            pulse.Duration = 1f;
+        });
+        var copy = m_ui.World.Assets.Instantiate("Test/Pulse")!;
+        var tween = copy.GetComponent<ScaleTweener>()!;
+        Assert.Equal(new Vector3(2f), tween.To);
+        Assert.Equal(Vector3.One, tween.From);
+        m_ui.Host.RunFor(1.1f);
+        Assert.Equal(new Vector3(2f), copy.LocalScale);
+    }
+
     [Theory]
     [InlineData(TweenerStyle.Loop, 1.25f, 2.5f)]
     [InlineData(TweenerStyle.PingPong, 1.25f, 7.5f)]

@@ -66,4 +66,46 @@ public class CompletionTests : IDisposable
         Assert.Equal(new[] { "LoadingScene", "LoadingBlankScene", "Main" }, m_game.Loaded);
         Assert.Equal((8, 25), (Gm.LastExpRewardsCount, Gm.LastGemRewardsCount));
     }
+
+    [Fact]
+    public void The_badge_running_out_completes_with_the_small_reward()
+    {
+        var page = m_game.Page;
+        var badge = page.CountDown!;
+        Assert.Same(badge.Node.Parent, m_game.World.Find("Screen_TopRight"));
+        badge.Duration = 119;
+        Host.RunFor(1.7f); // the slide in, then the first second
+        Assert.Equal((2, 2), (Gm.LastExpRewardsCount, Gm.LastGemRewardsCount));
+        Assert.False(Recorded);
+        Host.RunFor(1f);
+        Assert.True(Recorded);
+    }
+
+    [Fact]
+    public void A_badge_running_out_after_a_win_is_ignored()
+    {
+        var page = m_game.Page;
+        page.CountDown!.Duration = 119;
+        page.CompleteGame(0.6f, 4, 12);
+        Host.RunFor(1.7f);
+        Assert.Equal((4, 12), (Gm.LastExpRewardsCount, Gm.LastGemRewardsCount));
+        Host.RunFor(4f);
+        Assert.Equal(new[] { "LoadingScene", "LoadingBlankScene", "Main" }, m_game.Loaded);
+    }
+
+    [Theory]
+    [InlineData(PageNumber.P003, false)]
+    [InlineData(PageNumber.FeedFood, false)]
+    [InlineData(PageNumber.P007, true)]
+    public void Every_mini_game_but_the_runner_and_the_feed_page_shows_the_badge(PageNumber page, bool badge)
+    {
+        m_game.Page.GotoScene("Main", "LoadingScene");
+        Assert.True(Host.RunUntil(() => !PBase.IsLoading, 8f));
+        m_game.GoTo(page);
+        Assert.Equal(badge, m_game.Page.CountDown != null);
+        Assert.Equal(badge, m_game.World.FindComponent<PetGame.Interface.Hud.CountDownPanel>() != null);
+        // Without the badge the page still completes.
+        m_game.Page.CompleteGame(0f, 1, 1);
+        Assert.True(m_game.Store.HasKey(page + "_game_completed"));
+    }
 }

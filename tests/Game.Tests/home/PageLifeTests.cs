@@ -44,6 +44,9 @@ public class PageLifeTests : IDisposable
         Assert.Equal(999, mask.GetComponent<Panel>()!.Depth);
         Assert.Equal(new Vector3(9999, 9999, 0), mask.GetComponentInChildren<BoxCollider>(includeInactive: true)!.Size);
         Assert.False(mask.ActiveSelf); // opened by the check that started the play
+        var header = World.FindPath("UI Root/Screen_TopRight")!.GetComponentInChildren<PetGame.Interface.Hud.AniInfoBox>();
+        Assert.Same(page.InfoBox, header);
+        Assert.Equal(m_game.Gm.SelectPonyKey, header!.PonyKey);
         Assert.Same(page.mTopAnchor, ui.Find("Screen_Top")!.GetComponent<ScreenAnchor>());
         var dialog = World.FindPath("UI Root/Screen_BottomLeft")!.Find("DialogBox")!;
         Assert.False(dialog.ActiveSelf);

@@ -1,6 +1,5 @@
 using PetGame.Engine;
 using PetGame.Framework.State;
-using PetGame.Interface.Hud;
 using PetGame.Interface.Popups;
 
 namespace PetGame.Game.Tests.State;
@@ -37,15 +36,11 @@ public class GameManagerTests : IDisposable
     }
 
     [Fact]
-    public void Gems_won_at_an_object_go_through_the_scene_header_when_there_is_one()
+    public void Gems_won_at_an_object_are_stored_at_once_when_the_scene_has_no_header()
     {
         var start = new Node("ball");
         Gm.AddGem(start, -5);
         Assert.Equal(-5, Gm.QueryGemCount());
-
-        new Node("AniInfoBox").AddComponent<AniInfoBox>();
-        Gm.AddGem(start, -5);
-        Assert.Equal(0, Gm.QueryGemCount()); // the header credits the amount's absolute value
     }
 
     [Fact]

@@ -98,11 +98,19 @@ public abstract class Tweener : Component
 /// <summary>Moves its object from one position to another (local unless <see cref="World"/> space is asked for).</summary>
 public sealed class PositionTweener : Tweener
 {
-    public Vector3 From { get; set; }
-    public Vector3 To { get; set; }
+    Vector3 m_from, m_to;
+    bool m_fromSet, m_toSet;
+    public Vector3 From { get => m_from; set { m_from = value; m_fromSet = true; } }
+    public Vector3 To { get => m_to; set { m_to = value; m_toSet = true; } }
     public bool WorldSpace { get; set; }
 
-    protected internal override void OnCreated() => From = To = WorldSpace ? Node.Position : Node.LocalPosition;
+    // Values set before creation (in a template) are kept; the others start at the object's own.
+    protected internal override void OnCreated()
+    {
+        var now = WorldSpace ? Node.Position : Node.LocalPosition;
+        if (!m_fromSet) m_from = now;
+        if (!m_toSet) m_to = now;
+    }
 
     protected override void Apply(float e)
     {
@@ -123,10 +131,16 @@ public sealed class PositionTweener : Tweener
 /// <summary>Turns its object between two sets of local Euler angles, degree by degree (so 0 to 360 is a whole turn).</summary>
 public sealed class RotationTweener : Tweener
 {
-    public Vector3 From { get; set; }
-    public Vector3 To { get; set; }
+    Vector3 m_from, m_to;
+    bool m_fromSet, m_toSet;
+    public Vector3 From { get => m_from; set { m_from = value; m_fromSet = true; } }
+    public Vector3 To { get => m_to; set { m_to = value; m_toSet = true; } }
 
-    protected internal override void OnCreated() => From = To = Node.LocalEuler;
+    protected internal override void OnCreated()
+    {
+        if (!m_fromSet) m_from = Node.LocalEuler;
+        if (!m_toSet) m_to = Node.LocalEuler;
+    }
 
     protected override void Apply(float e) => Node.LocalEuler = Vector3.Lerp(From, To, e);
 
@@ -142,10 +156,16 @@ public sealed class RotationTweener : Tweener
 
 public sealed class ScaleTweener : Tweener
 {
-    public Vector3 From { get; set; } = Vector3.One;
-    public Vector3 To { get; set; } = Vector3.One;
+    Vector3 m_from = Vector3.One, m_to = Vector3.One;
+    bool m_fromSet, m_toSet;
+    public Vector3 From { get => m_from; set { m_from = value; m_fromSet = true; } }
+    public Vector3 To { get => m_to; set { m_to = value; m_toSet = true; } }
 
-    protected internal override void OnCreated() => From = To = Node.LocalScale;
+    protected internal override void OnCreated()
+    {
+        if (!m_fromSet) m_from = Node.LocalScale;
+        if (!m_toSet) m_to = Node.LocalScale;
+    }
 
     protected override void Apply(float e) => Node.LocalScale = Vector3.Lerp(From, To, e);
 
@@ -162,10 +182,16 @@ public sealed class ScaleTweener : Tweener
 /// <summary>Fades the widget, the panel or the tintable (in that order of preference) on its object.</summary>
 public sealed class AlphaTweener : Tweener
 {
-    public float From { get; set; } = 1f;
-    public float To { get; set; } = 1f;
+    float m_from = 1f, m_to = 1f;
+    bool m_fromSet, m_toSet;
+    public float From { get => m_from; set { m_from = value; m_fromSet = true; } }
+    public float To { get => m_to; set { m_to = value; m_toSet = true; } }
 
-    protected internal override void OnCreated() => From = To = ColorTargets.GetAlpha(Node);
+    protected internal override void OnCreated()
+    {
+        if (!m_fromSet) m_from = ColorTargets.GetAlpha(Node);
+        if (!m_toSet) m_to = ColorTargets.GetAlpha(Node);
+    }
 
     protected override void Apply(float e) => ColorTargets.SetAlpha(Node, From + (To - From) * e);
 
@@ -182,10 +208,16 @@ public sealed class AlphaTweener : Tweener
 /// <summary>Changes the colour of the widget or the tintable on its object.</summary>
 public sealed class ColorTweener : Tweener
 {
-    public Color From { get; set; } = Color.White;
-    public Color To { get; set; } = Color.White;
+    Color m_from = Color.White, m_to = Color.White;
+    bool m_fromSet, m_toSet;
+    public Color From { get => m_from; set { m_from = value; m_fromSet = true; } }
+    public Color To { get => m_to; set { m_to = value; m_toSet = true; } }
 
-    protected internal override void OnCreated() => From = To = ColorTargets.GetColor(Node);
+    protected internal override void OnCreated()
+    {
+        if (!m_fromSet) m_from = ColorTargets.GetColor(Node);
+        if (!m_toSet) m_to = ColorTargets.GetColor(Node);
+    }
 
     protected override void Apply(float e) => ColorTargets.SetColor(Node, Color.Lerp(From, To, e));
 

@@ -59,7 +59,7 @@ public static class GameSprites
 /// draws in few batches. It is a table of named images: add a row to <see cref="Images"/> (or a group of rows) to
 /// grow it. Built once per process and registered as the resource <see cref="ResourcePath"/>.
 /// </summary>
-public static class GameAtlas
+public static partial class GameAtlas
 {
     public const string ResourcePath = "UI/Atlas/GameAtlas";
 
@@ -128,12 +128,24 @@ public static class GameAtlas
     static SpriteAtlas Build()
     {
         var builder = new AtlasBuilder();
-        foreach (var image in Images) builder.Add(image.Name, image.Width, image.Height, image.Paint, image.Border);
+        foreach (var image in FirstOfEachName(Images.Concat(HudImages())))
+            builder.Add(image.Name, image.Width, image.Height, image.Paint, image.Border);
         return builder.Build("Game");
     }
 
+    /// <summary>
+    /// The rows without later repeats of a name: a later block may carry a stand-in for a picture an earlier block
+    /// draws, and the earlier picture is kept, so blocks merge without clashing.
+    /// </summary>
+    static IEnumerable<Image> FirstOfEachName(IEnumerable<Image> rows)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var row in rows)
+            if (seen.Add(row.Name)) yield return row;
+    }
+
     /// <summary>A kitten's face on a round sky-blue badge with a white rim.</summary>
-    static void KittenBadge(AtlasCanvas c)
+    internal static void KittenBadge(AtlasCanvas c)
     {
         var center = c.Center + new Vector2(0, 2);
         float r = c.Width / 2f - 6f;

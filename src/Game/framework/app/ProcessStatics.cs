@@ -33,6 +33,8 @@ internal static class ProcessStatics
         PetGame.Interface.Popups.DialogBox.ResetStatics();
         PetGame.Interface.Popups.BasePopupMenu.ResetStatics();
         PetGame.Interface.Popups.UITip.ResetStatics();
+        PetGame.Interface.Progression.UIUnLock.ResetStatics();
+        PetGame.Interface.Progression.GameGetPopup.ResetStatics();
         PetGame.Framework.Toolkit.ToolUtils.ResetStatics();
         MyLogger.ResetStatics();
         PetGame.Framework.App.BaseApplication.ResetStatics();

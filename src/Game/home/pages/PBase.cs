@@ -80,6 +80,7 @@ public abstract class PBase : Component
         AutoInitSnapShotWatermark();
         AutoInitEventMask();
         AutoInitTopAnchor();
+        AutoInitInfoBox();
         AutoInitDialogBox();
         ToolUtils.ShowInterstitial();
         ToolUtils.ShowBanner();
@@ -334,6 +335,18 @@ public abstract class PBase : Component
     }
 
     public void AutoInitTopAnchor() => mTopAnchor = World.FindPath(TOP_ANCHOR_PATH)?.GetComponent<ScreenAnchor>();
+
+    void AutoInitInfoBox()
+    {
+        DestroyHeld(InfoBox?.Node);
+        InfoBox = null;
+        if (World.FindPath(AniInfoBox.PARENT_PATH) == null)
+        {
+            Log.Warn($"{GetType().Name}: no \"{AniInfoBox.PARENT_PATH}\" for the scene header.");
+            return;
+        }
+        InfoBox = AniInfoBox.Generate(GameManager.Instance.SelectPonyKey);
+    }
 
     public void AutoInitDialogBox()
     {

@@ -1,5 +1,6 @@
 using PetGame.Engine.UI;
 using PetGame.Framework.State;
+using PetGame.Interface.Hud;
 
 namespace PetGame.Home.Pages;
 
@@ -18,6 +19,9 @@ public abstract class PMiniGame : PBase
     /// <summary>A home-button reference scene data may set; this base does not use it.</summary>
     public Button? mBtnHome;
 
+    /// <summary>The play-time badge, on the pages that have one.</summary>
+    public CountDownPanel? CountDown;
+
     /// <summary>Set when <see cref="CompleteGame"/> has acted; later calls are ignored.</summary>
     public bool bComplete;
 
@@ -29,6 +33,14 @@ public abstract class PMiniGame : PBase
     {
         base.InitGame();
         if (!HasPlayTimeBadge(GetPageNum())) return;
+        if (World.Find(CountDownPanel.PARENT_NAME) == null)
+        {
+            PetGame.Engine.Log.Warn($"{GetType().Name}: no \"{CountDownPanel.PARENT_NAME}\" for the play-time badge.");
+            return;
+        }
+        CountDown = CountDownPanel.Generate();
+        CountDown.Show();
+        CountDown.OnTimeOver += OnGameOver;
     }
 
     protected override void SuperDestroy() => base.SuperDestroy();
