@@ -140,6 +140,19 @@ internal sealed class TweenRecord
         return true;
     }
 
+    public bool HasTargetWhere(Func<object, bool> belongs)
+    {
+        if (Target is not null && belongs(Target)) return true;
+        if (Owner is not null && belongs(Owner)) return true;
+        if (Kind != TweenKind.Sequence) return false;
+        for (int i = 0; i < Items.Count; i++)
+        {
+            var t = Items[i].Tween;
+            if (t != null && t.HasTargetWhere(belongs)) return true;
+        }
+        return false;
+    }
+
     public bool HasTarget(object target)
     {
         if (ReferenceEquals(Target, target)) return true;

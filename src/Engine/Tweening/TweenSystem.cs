@@ -177,6 +177,23 @@ public sealed class TweenSystem : WorldSystem
         return true;
     }
 
+    /// <summary>
+    /// Stops, without completions, every tween whose target or owner (or a sequence step's) the filter picks, for
+    /// example everything that belongs to one scene. Safe inside a tween callback. The count stopped.
+    /// </summary>
+    public int KillWhere(Func<object, bool> belongs)
+    {
+        int n = 0;
+        for (int i = 0; i < m_active.Count; i++)
+        {
+            var r = m_active[i];
+            if (r.Dead || r.Parent != null || !r.HasTargetWhere(belongs)) continue;
+            r.Dead = true;
+            n++;
+        }
+        return n;
+    }
+
     /// <summary>Stops every tween in the world, without completions. Safe inside a tween callback.</summary>
     public void KillAll()
     {

@@ -135,5 +135,8 @@ public static partial class Tweens
 
     public static void KillAll() => System.KillAll();
 
+    /// <summary>Stops every tween whose target or owner the filter picks (see <see cref="TweenSystem.KillWhere"/>).</summary>
+    public static int KillWhere(Func<object, bool> belongs) => System.KillWhere(belongs);
+
     public static bool IsTweening(object target) => System.IsTweening(target);
 }

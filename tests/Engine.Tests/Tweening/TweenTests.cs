@@ -39,6 +39,24 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Kill_where_stops_only_the_tweens_the_filter_picks_sequences_by_their_steps()
+    {
+        var mine = NewNode("mine");
+        var other = NewNode("other");
+        bool called = false;
+        Tweens.LocalPosition(mine, Vector3.One, 1f).OnComplete(() => called = true);
+        Tweens.Sequence().Append(Tweens.LocalScale(mine, Vector3.Zero, 1f));
+        Tweens.LocalPosition(other, Vector3.One, 1f);
+
+        Assert.Equal(2, Tweens.KillWhere(t => t is Node n && n.Name == "mine"));
+        m_host.RunFor(1.1f);
+        Assert.False(called);
+        Assert.Equal(Vector3.Zero, mine.LocalPosition);
+        Assert.Equal(Vector3.One, mine.LocalScale);
+        Assert.Equal(Vector3.One, other.LocalPosition);
+    }
+
+    [Fact]
     public void Kill_stops_without_the_callback_and_complete_jumps_to_the_end_and_calls_back()
     {
         var killed = NewNode("killed");

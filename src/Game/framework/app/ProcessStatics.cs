@@ -27,6 +27,7 @@ internal static class ProcessStatics
 
         // Static fields the game keeps outside its singletons.
         PetGame.Home.Pages.PBase.IsLoading = false;
+        PetGame.Home.Pages.PBase.LastLoadedPage = PetGame.Framework.State.PageNumber.None;
         PetGame.Tables.TqSetting.ResetForTests();
         PetGame.Tables.DressUpTemplate.ResetForTests();
         PetGame.Interface.Popups.DialogBox.ResetStatics();

@@ -8,17 +8,44 @@ using PetGame.Tables;
 namespace PetGame.Home.Pets;
 
 /// <summary>
-/// The base of every animal: the link between a model and its animal key, and the factory that builds an animal
-/// of a chosen behaviour from the animal table, in place of a placeholder or under a parent.
+/// The base of every animal: the link between a model and its animal key, the factory that builds an animal of a
+/// chosen behaviour from the animal table (under a parent or in place of a placeholder), the animal's shadow and
+/// touch collider, and shortcuts to its stored experience and level.
 /// </summary>
 public class Animal : Entity
 {
     public const string PrefabFolder = "Entities/Characters/Prefab/";
+    public const string ShadowPath = "Entities/Items/Prefab/Shadow_Ani";
+    public const string ShadowName = "Shadow_Ani";
+    public const string ProjectorPath = "Projectors/ShadowProjector";
+    public const string TouchLayer = "CHAR";
+
+    public static readonly Vector3 ShadowScale = new(0.55f, 1f, 1f);
+    public static readonly Vector3 ColliderCenter = new(0f, 0.25f, 0f);
+    public static readonly Vector3 ColliderSize = new(0.2f, 0.5f, 0.2f);
+
+    public enum ShadowType
+    {
+        Projector = 0,
+        Plane = 1,
+        None = 2,
+    }
 
     /// <summary>The animal key; read from the object's name when the component is created.</summary>
     public int mKey = 1001;
 
+    /// <summary>The plane shadow, when one was made.</summary>
+    public Node? Shadow;
+
     protected GameManager? mGM;
+
+    /// <summary>Give the animal the standard touch collider when it starts.</summary>
+    public bool bInitCollider = true;
+
+    /// <summary>The shadow the animal gets when it starts; a page may change it between creation and start.</summary>
+    public ShadowType CurShadowType = ShadowType.Plane;
+
+    public List<TouchAnimation>? mDogTouchAnimations;
 
     public int Key
     {
@@ -27,7 +54,7 @@ public class Animal : Entity
     }
 
     /// <summary>The animal's row of the animal table, or none.</summary>
-    public AniTemplate? Template => AniTemplate.Tem(mKey);
+    public AniTemplate? Template => AniTemplate.Tem(mKey.ToString(CultureInfo.InvariantCulture));
 
     public int Exp
     {
@@ -47,7 +74,75 @@ public class Animal : Entity
 
     protected virtual void SuperAwake() => mGM = GameManager.Instance;
 
-    protected virtual void SuperStart() { }
+    protected virtual void SuperStart()
+    {
+        InitShadow();
+        if (bInitCollider) InitCollider();
+    }
+
+    void InitShadow()
+    {
+        switch (CurShadowType)
+        {
+            case ShadowType.Plane:
+                var shadow = ToolUtils.InstantiatePrefab(ShadowPath, Node, true);
+                shadow.LocalScale = ShadowScale;
+                shadow.Name = ShadowName;
+                Shadow = shadow;
+                break;
+            case ShadowType.Projector:
+                var prefabName = Template?.PrefabName;
+                var part = prefabName == null ? null : ToolUtils.FindGameObjectByNameInAllChildren(Node, prefabName);
+                if (part == null)
+                {
+                    Log.Warn($"Animal {mKey}: no model part \"{prefabName}\" to hang the shadow projector on.");
+                    break;
+                }
+                ToolUtils.InstantiatePrefab(ProjectorPath, part, true);
+                break;
+        }
+    }
+
+    // Taps and rubs hit one box on the root, whatever collider the model came with.
+    void InitCollider()
+    {
+        var old = GetComponent<Collider>();
+        if (old != null) World.DestroyImmediate(old);
+        var box = AddComponent<BoxCollider>();
+        box.Center = ColliderCenter;
+        box.Size = ColliderSize;
+    }
+
+    // ---- touch parts ------------------------------------------------------------------------------
+
+    /// <summary>Collects the model's touch-reaction parts and puts them on the touch layer.</summary>
+    public void InitAniTouchAnimations()
+    {
+        mDogTouchAnimations = Node.GetComponentsInChildren<TouchAnimation>(includeInactive: true);
+        mDogTouchAnimations.Remove(GetComponent<TouchAnimation>()!);
+        foreach (var t in mDogTouchAnimations) t.Node.LayerName = TouchLayer;
+    }
+
+    public void HideTouchObj() => SetTouchObjectsActive(false);
+
+    public void ShowTouchObj() => SetTouchObjectsActive(true);
+
+    void SetTouchObjectsActive(bool active)
+    {
+        if (mDogTouchAnimations == null) return;
+        foreach (var t in mDogTouchAnimations)
+            if (EngineObject.Alive(t)) t.Node.SetActive(active);
+    }
+
+    /// <summary>Writes the stored experience back, which stores the level it gives.</summary>
+    public void InitPonyLevel() => Exp = Exp;
+
+    /// <summary>Deactivates every object of the dictionary.</summary>
+    public static void HideObjects(Dictionary<string, Node> objects)
+    {
+        foreach (var node in objects.Values)
+            if (EngineObject.Alive(node)) node.SetActive(false);
+    }
 
     // ---- factory ------------------------------------------------------------------------------
 
@@ -74,7 +169,7 @@ public class Animal : Entity
         animal.Node.LocalPosition = replaceTarget.LocalPosition;
         animal.Node.LocalRotation = replaceTarget.LocalRotation;
         animal.Node.LocalScale = replaceTarget.LocalScale * 2f;
-        if (autoDesrotyTarget) World.Current.Destroy(replaceTarget);
+        if (autoDesrotyTarget) replaceTarget.World.Destroy(replaceTarget);
         return animal;
     }
 
@@ -86,4 +181,15 @@ public class Animal : Entity
 
     /// <summary>The selected animal in the placeholder's place; the placeholder goes.</summary>
     public static Animal Replace(Node go) => Replace(GameManager.Instance.SelectPonyKey, go, true);
+}
+
+/// <summary>
+/// A touchable part of an animal model: rubbing it for <see cref="TouchValue"/> interface units makes the animal
+/// play <see cref="AniamtionName"/>. The home scene's rub handling reads it; it has no behaviour of its own.
+/// </summary>
+public class TouchAnimation : Component
+{
+    public string AniamtionName = "";
+
+    public float TouchValue = 300f;
 }
