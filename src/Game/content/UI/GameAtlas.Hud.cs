@@ -58,7 +58,6 @@ public static partial class GameAtlas
             c.Circle(p, 11f, Color.White);
             c.Circle(p, 7.5f, Paint.Vertical(Color.FromHex("#FFE066"), Orange));
         });
-        yield return new(HudSprites.KittenIcon, 128, 128, KittenBadge);
         yield return new(HudSprites.Trophy, 88, 88, AtlasShapes.RoundButton(Color.FromHex("#FFC24B"), (c, p, s) => TrophyCup(c, p, s * 0.62f, Color.White)));
         yield return new(HudSprites.ExpStar, 72, 72, c =>
         {
@@ -126,16 +125,7 @@ public static partial class GameAtlas
             c.Circle(c.Center, 24f, Mint);
             AtlasShapes.Check(c, c.Center, 40f, Paint.Solid(Color.White));
         });
-        for (int n = 1; n <= 6; n++)
-        {
-            int game = n;
-            yield return new(HudSprites.GamePicture(game), 128, 128, c => GamePicture(c, game));
-        }
-        for (int n = 1; n <= 5; n++)
-        {
-            int coins = n;
-            yield return new(HudSprites.GoldPack(coins), 96, 96, c => GoldPack(c, coins));
-        }
+        // The kitten icon, the game tiles and the gem packs come with the game's own sprite set.
     }
 
     static void RingBack(AtlasCanvas c)
@@ -163,58 +153,5 @@ public static partial class GameAtlas
         AtlasShapes.Star(c, center, r * 1.1f, Color.FromHex("#FFF3B0"));
     }
 
-    static void GoldPack(AtlasCanvas c, int coins)
-    {
-        // A pile that grows with the pack: one coin, then rows of coins on top of each other.
-        for (int i = 0; i < coins; i++)
-        {
-            int row = i < 3 ? 0 : 1;
-            int inRow = row == 0 ? Math.Min(coins, 3) : coins - 3;
-            int k = row == 0 ? i : i - 3;
-            float x = 48 + (k - (inRow - 1) / 2f) * 26f;
-            CoinAt(c, new Vector2(x, 34 + row * 26), 19f);
-        }
-    }
-
     static readonly string[] s_gameColours = { "#5BC0EB", "#7BD389", "#F4A261", "#FF8FB1", "#B388EB", "#FFD166" };
-
-    /// <summary>A game's tile: a rounded square in the game's colour with its symbol.</summary>
-    static void GamePicture(AtlasCanvas c, int game)
-    {
-        var colour = Color.FromHex(s_gameColours[game - 1]);
-        var tile = new RectF(6, 8, 116, 114);
-        c.Fill(p => Sdf.RoundedRect(p, tile, 26f), Paint.Solid(new Color(0, 0, 0, 0.3f)), null, 4f);
-        c.RoundedRect(tile, 26f, Color.White);
-        c.RoundedRect(new RectF(12, 14, 104, 102), 21f, Paint.Vertical(Color.Lerp(colour, Color.White, 0.35f), colour));
-        var m = c.Center + new Vector2(0, 2);
-        var white = Paint.Solid(Color.White);
-        switch (game)
-        {
-            case 1: // a ball to kick
-                c.Circle(m, 34f, Color.White);
-                c.Polygon(Sdf.StarPoints(m, 14f, 10f, 5), Ink);
-                break;
-            case 2: // bath bubbles
-                c.Circle(m + new Vector2(-14, -10), 22f, new Color(1, 1, 1, 0.85f));
-                c.Circle(m + new Vector2(18, 6), 16f, new Color(1, 1, 1, 0.85f));
-                c.Circle(m + new Vector2(-2, 26), 10f, new Color(1, 1, 1, 0.85f));
-                break;
-            case 3: // stairs to climb
-                for (int i = 0; i < 4; i++) c.RoundedRect(new RectF(26 + i * 19, 28, 19, 18 + i * 18), 4f, white);
-                break;
-            case 4: // a cup hiding a ball
-                c.Polygon(new[] { m + new Vector2(-30, -26), m + new Vector2(30, -26), m + new Vector2(18, 30), m + new Vector2(-18, 30) }, white, 4f);
-                c.Circle(m + new Vector2(0, -34), 9f, Coral);
-                break;
-            case 5: // a flying disc
-                c.Ellipse(m, new Vector2(38, 16), 0.25f, Color.White);
-                c.Ellipse(m + new Vector2(0, 2), new Vector2(22, 8), 0.25f, colour);
-                break;
-            default: // a ball bounced back and forth
-                c.Circle(m + new Vector2(-18, -12), 18f, Color.White);
-                c.Arc(m + new Vector2(4, -12), 30f, 6f, 0.3f, 2.2f, white);
-                c.Circle(m + new Vector2(26, 22), 8f, Color.White);
-                break;
-        }
-    }
 }

@@ -128,20 +128,10 @@ public static partial class GameAtlas
     static SpriteAtlas Build()
     {
         var builder = new AtlasBuilder();
-        foreach (var image in FirstOfEachName(Images.Concat(HudImages())))
+        // Every name is painted once: the builder refuses a repeat, so two blocks never clash unseen.
+        foreach (var image in Images.Concat(HudImages()))
             builder.Add(image.Name, image.Width, image.Height, image.Paint, image.Border);
         return builder.Build("Game");
-    }
-
-    /// <summary>
-    /// The rows without later repeats of a name: a later block may carry a stand-in for a picture an earlier block
-    /// draws, and the earlier picture is kept, so blocks merge without clashing.
-    /// </summary>
-    static IEnumerable<Image> FirstOfEachName(IEnumerable<Image> rows)
-    {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var row in rows)
-            if (seen.Add(row.Name)) yield return row;
     }
 
     /// <summary>A kitten's face on a round sky-blue badge with a white rim.</summary>
