@@ -95,88 +95,71 @@ public abstract class Tweener : Component
     }
 }
 
-/// <summary>Moves its object from one position to another (local unless <see cref="World"/> space is asked for).</summary>
-public sealed class PositionTweener : Tweener
+/// <summary>
+/// A tweener of one vector property of its object. Ends set before creation (in a template) are kept; the others
+/// start at the object's own value.
+/// </summary>
+public abstract class VectorTweener : Tweener
 {
     Vector3 m_from, m_to;
     bool m_fromSet, m_toSet;
     public Vector3 From { get => m_from; set { m_from = value; m_fromSet = true; } }
     public Vector3 To { get => m_to; set { m_to = value; m_toSet = true; } }
-    public bool WorldSpace { get; set; }
 
-    // Values set before creation (in a template) are kept; the others start at the object's own.
+    /// <summary>The property's current value on the object.</summary>
+    protected abstract Vector3 Read();
+
+    protected abstract void Write(Vector3 value);
+
     protected internal override void OnCreated()
     {
-        var now = WorldSpace ? Node.Position : Node.LocalPosition;
+        var now = Read();
         if (!m_fromSet) m_from = now;
         if (!m_toSet) m_to = now;
     }
 
-    protected override void Apply(float e)
+    protected override void Apply(float e) => Write(Vector3.Lerp(From, To, e));
+
+    protected static T Begin<T>(Node node, float duration, Vector3 to) where T : VectorTweener, new()
     {
-        var p = Vector3.Lerp(From, To, e);
+        var t = Begin<T>(node, duration);
+        t.From = t.Read();
+        t.To = to;
+        t.Restart();
+        return t;
+    }
+}
+
+/// <summary>Moves its object from one position to another (local unless <see cref="WorldSpace"/> is asked for).</summary>
+public sealed class PositionTweener : VectorTweener
+{
+    public bool WorldSpace { get; set; }
+
+    protected override Vector3 Read() => WorldSpace ? Node.Position : Node.LocalPosition;
+
+    protected override void Write(Vector3 p)
+    {
         if (WorldSpace) Node.Position = p; else Node.LocalPosition = p;
     }
 
-    public static PositionTweener Begin(Node node, float duration, Vector3 to)
-    {
-        var t = Begin<PositionTweener>(node, duration);
-        t.From = t.WorldSpace ? node.Position : node.LocalPosition;
-        t.To = to;
-        t.Restart();
-        return t;
-    }
+    public static PositionTweener Begin(Node node, float duration, Vector3 to) => Begin<PositionTweener>(node, duration, to);
 }
 
 /// <summary>Turns its object between two sets of local Euler angles, degree by degree (so 0 to 360 is a whole turn).</summary>
-public sealed class RotationTweener : Tweener
+public sealed class RotationTweener : VectorTweener
 {
-    Vector3 m_from, m_to;
-    bool m_fromSet, m_toSet;
-    public Vector3 From { get => m_from; set { m_from = value; m_fromSet = true; } }
-    public Vector3 To { get => m_to; set { m_to = value; m_toSet = true; } }
+    protected override Vector3 Read() => Node.LocalEuler;
+    protected override void Write(Vector3 euler) => Node.LocalEuler = euler;
 
-    protected internal override void OnCreated()
-    {
-        if (!m_fromSet) m_from = Node.LocalEuler;
-        if (!m_toSet) m_to = Node.LocalEuler;
-    }
-
-    protected override void Apply(float e) => Node.LocalEuler = Vector3.Lerp(From, To, e);
-
-    public static RotationTweener Begin(Node node, float duration, Vector3 toEuler)
-    {
-        var t = Begin<RotationTweener>(node, duration);
-        t.From = node.LocalEuler;
-        t.To = toEuler;
-        t.Restart();
-        return t;
-    }
+    public static RotationTweener Begin(Node node, float duration, Vector3 toEuler) => Begin<RotationTweener>(node, duration, toEuler);
 }
 
-public sealed class ScaleTweener : Tweener
+public sealed class ScaleTweener : VectorTweener
 {
-    Vector3 m_from = Vector3.One, m_to = Vector3.One;
-    bool m_fromSet, m_toSet;
-    public Vector3 From { get => m_from; set { m_from = value; m_fromSet = true; } }
-    public Vector3 To { get => m_to; set { m_to = value; m_toSet = true; } }
+    protected override Vector3 Read() => Node.LocalScale;
+    protected override void Write(Vector3 scale) => Node.LocalScale = scale;
 
-    protected internal override void OnCreated()
-    {
-        if (!m_fromSet) m_from = Node.LocalScale;
-        if (!m_toSet) m_to = Node.LocalScale;
-    }
-
-    protected override void Apply(float e) => Node.LocalScale = Vector3.Lerp(From, To, e);
-
-    public static ScaleTweener Begin(Node node, float duration, Vector3 to)
-    {
-        var t = Begin<ScaleTweener>(node, duration);
-        t.From = node.LocalScale;
-        t.To = to;
-        t.Restart();
-        return t;
-    }
+    public static ScaleTweener Begin(Node node, float duration, Vector3 to) => Begin<ScaleTweener>(node, duration, to);
 }
 
 /// <summary>Fades the widget, the panel or the tintable (in that order of preference) on its object.</summary>

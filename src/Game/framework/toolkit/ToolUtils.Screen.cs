@@ -19,41 +19,22 @@ public static partial class ToolUtils
 
     static float ScreenDpi => World.Current.Screen.Dpi;
 
-    public static float Dp2Pixel(float dp)
+    // Pixels per dp; 1 when the density is unknown (0), so the conversions then change nothing.
+    static float PixelsPerDp
     {
-        float dpi = ScreenDpi;
-        return dpi == 0f ? dp : dpi / DP_BASE_DENSITY * dp;
+        get
+        {
+            float dpi = ScreenDpi;
+            return dpi == 0f ? 1f : dpi / DP_BASE_DENSITY;
+        }
     }
 
-    public static Vector2 Dp2Pixel(Vector2 dp)
-    {
-        float dpi = ScreenDpi;
-        return dpi == 0f ? dp : dpi / DP_BASE_DENSITY * dp;
-    }
-
-    public static Vector3 Dp2Pixel(Vector3 dp)
-    {
-        float dpi = ScreenDpi;
-        return dpi == 0f ? dp : dpi / DP_BASE_DENSITY * dp;
-    }
-
-    public static float Pixel2Dp(float pixels)
-    {
-        float dpi = ScreenDpi;
-        return dpi == 0f ? pixels : DP_BASE_DENSITY / dpi * pixels;
-    }
-
-    public static Vector2 Pixel2Dp(Vector2 pixels)
-    {
-        float dpi = ScreenDpi;
-        return dpi == 0f ? pixels : DP_BASE_DENSITY / dpi * pixels;
-    }
-
-    public static Vector3 Pixel2Dp(Vector3 pixels)
-    {
-        float dpi = ScreenDpi;
-        return dpi == 0f ? pixels : DP_BASE_DENSITY / dpi * pixels;
-    }
+    public static float Dp2Pixel(float dp) => PixelsPerDp * dp;
+    public static Vector2 Dp2Pixel(Vector2 dp) => PixelsPerDp * dp;
+    public static Vector3 Dp2Pixel(Vector3 dp) => PixelsPerDp * dp;
+    public static float Pixel2Dp(float pixels) => pixels / PixelsPerDp;
+    public static Vector2 Pixel2Dp(Vector2 pixels) => pixels / PixelsPerDp;
+    public static Vector3 Pixel2Dp(Vector3 pixels) => pixels / PixelsPerDp;
 
     // ---- pixels and interface units -----------------------------------------------------------------
 
