@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PetGame.Framework.State;
-using PetGame.Home.Garden;
+using PetGame.Home.Scenes;
 using Vantor;
 
 namespace PetGame.Home.Pets;

@@ -4,7 +4,7 @@ using PetGame.Framework.Toolkit;
 using PetGame.Home.Pages;
 using PetGame.Home.Pets;
 
-namespace PetGame.Home.Garden;
+namespace PetGame.Home.Scenes;
 
 /// <summary>The page controller of the home garden "Main": ten kittens, the far and near views, feeding.</summary>
 public partial class MainScene : PBase
