@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Content;
 using PetGame.Engine;
+using PetGame.Framework.Audio;
 using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Home.Scenes;
@@ -27,6 +28,7 @@ public sealed class HomeGarden : IDisposable
     public HomeGarden(bool fullGrid = true)
     {
         GameContent.RegisterAll(World);
+        new Node("_LibraryRoot_").AddComponent<Sound2D>();
         var ground = new Node("Ground") { LayerName = "Ground" };
         var floor = ground.AddComponent<BoxCollider>();
         floor.Center = new Vector3(0, -0.05f, 0);
