@@ -8,7 +8,6 @@ using PetGame.Framework.State;
 using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Progression;
-using Vantor;
 
 namespace PetGame.Desktop.Tests;
 
@@ -71,7 +70,8 @@ public static class HudWindowPage
         var shadow = ani.Node.AddComponent<BlobShadow>();
         shadow.Radius = 0.22f;
         shadow.Length = 1.5f;
-        ani.mStage.Add("Idle", (EventStage?)null, null, null);
+        // The kitten's one stage that only holds "Idle_01": the pictures keep their pose.
+        ani.mStage.SetNextStage("RunAwayIdle");
         ani.PlayAnimation("Idle_01", WrapMode.Loop, 0.1f, 0.9f);
         return ani;
     }

@@ -8,7 +8,6 @@ using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Progression;
-using Vantor;
 
 namespace PetGame.Game.Tests.Interface.Progression;
 
@@ -35,11 +34,8 @@ public class UIUnLockTests : IDisposable
 
     MainAniAI Animal(int key, float x)
     {
-        var ani = m_page.HomeAnimal(key, new Vector3(x, 0f, 0f));
-        ani.mStage.Add("Locked", (EventStage?)null, null, null);
-        ani.mStage.Add("Idle", (EventStage?)null, null, null);
-        ani.mStage.SetNextStage("Locked");
-        return ani;
+        // A locked home kitten begs in "IdleLock" from its first tick.
+        return m_page.HomeAnimal(key, new Vector3(x, 0f, 0f));
     }
 
     // A tap on a locked animal: the popup opens, then the tapped animal becomes the current one, in one frame.
@@ -70,7 +66,7 @@ public class UIUnLockTests : IDisposable
         Assert.Equal(bought, !kitten.mIsLocked);
         Assert.Equal(bought ? "false" : "", m_page.Store.GetString("Lock_1003", ""));
         Assert.Equal(bought, HudPage.Played("Common:button"));
-        Assert.Equal(bought ? "Idle" : "Locked", kitten.mStage.GetCurStage());
+        Assert.Equal(bought ? "Idle" : "IdleLock", kitten.mStage.GetCurStage());
         if (bought)
         {
             Assert.Equal("-1000", HudPage.Flyouts(m_header.Node).Single().Text);
