@@ -208,10 +208,15 @@ public partial class MainScene
 
     public void ShowMainUi() => SlideMenu(0f, Ease.OutBack);
 
+    // The menu keeps its margin from the corner: offsets are taken from where it rested before the first slide.
+    float? m_menuRestX;
+
     void SlideMenu(float offsetX, Ease ease)
     {
         var anchor = mGameMenu?.GetComponent<ScreenAnchor>();
         if (anchor == null) return;
+        m_menuRestX ??= anchor.PixelOffsetX;
+        offsetX += m_menuRestX.Value;
         anchor.Enabled = true;
         anchor.RunOnce = false;
         Tweens.Kill(anchor);
