@@ -23,7 +23,7 @@ public static class HomePrefabs
     public const float FoodRow = 74f;
 
     // A closed game's tile is the picture dimmed; its lit copy above fills in when the game opens.
-    static readonly Color ClosedTint = new(0.62f, 0.62f, 0.66f, 0.9f);
+    static readonly Color ClosedTint = new(0.88f, 0.88f, 0.92f, 0.5f);
 
     public static void Register(AssetRegistry assets)
     {
