@@ -64,7 +64,9 @@ public class FeedingTests : IDisposable
         Assert.False(scene.mEventMask.Node.ActiveSelf);
         Assert.Equal(6, m_garden.Gm.QueryGemCount());
 
-        // The kitten's eating ends: the price of eating is taken, the experience lands a moment later.
+        // The kitten's eating ends (here by hand: a kitten really walking there and eating is the road test's), so
+        // the kittens' own end of eating is unhooked first; the price of eating is taken, the experience lands later.
+        foreach (var ani in scene.mAnimals) ani.OnEatOver -= scene.OnDogEatOver;
         scene.OnDogEatOver();
         Assert.Equal(2, m_garden.Gm.QueryGemCount());
         Assert.Null(scene.mFoodEffect);
