@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls");
             return 64;
         }
         return args[0] switch
@@ -21,6 +21,7 @@ public static class WindowPrograms
             "photo-panel" => DesktopHost.Run("Photo panel", PhotoPanelScene.Setup),
             "hud" => DesktopHost.Run("Scene header and progression", HudWindowPage.Setup),
             "home-kittens" => DesktopHost.Run("Home kittens", HomeKittenWindowPage.Setup),
+            "home-controls" => DesktopHost.Run("Home controls", HomeControlsPage.Setup),
             _ => Unknown(args[0]),
         };
     }

@@ -32,5 +32,6 @@ public static class GameContent
         UI.Base.SnapshotWaterMarkTemplate.Register(world);
         UI.Game.TakePhotoShortCutTemplate.Register(world);
         UI.Game.GameInterfaceContent.Register(world);
+        UI.Game.HomePrefabs.Register(world.Assets);
     }
 }

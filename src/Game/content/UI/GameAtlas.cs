@@ -81,7 +81,8 @@ public static partial class GameAtlas
 
     /// <summary>Every image of the atlas: the interface kit's, the game's own set, the framework screens', the photo screens'.</summary>
     public static readonly IReadOnlyList<Image> Images =
-        KitImages().Concat(GameSpriteSet.Images()).Concat(Base.BaseArt.Images()).Concat(PhotoArt.Images).ToArray();
+        KitImages().Concat(GameSpriteSet.Images()).Concat(Base.BaseArt.Images()).Concat(PhotoArt.Images)
+            .Concat(HomeArt.Images()).ToArray();
 
     static Image[] KitImages() => new Image[]
     {

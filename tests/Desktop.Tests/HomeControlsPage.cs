@@ -1,0 +1,116 @@
+using System.Numerics;
+using PetGame.Content;
+using PetGame.Engine;
+using PetGame.Engine.UI;
+using PetGame.Framework.App;
+using PetGame.Framework.State;
+using PetGame.Home.Scenes;
+
+namespace PetGame.Desktop.Tests;
+
+/// <summary>
+/// A window program: a patch of garden with three kittens and the home scene's controls over it. First the play
+/// button with the food box slid out (feeding), then the game strip with two games open and the near-view buttons;
+/// each is captured and printed as "shot &lt;name&gt; &lt;path&gt;".
+/// </summary>
+public static class HomeControlsPage
+{
+    public const string SceneName = "HomeControls";
+
+    public static void Setup(World world)
+    {
+        GameContent.RegisterAll(world);
+        StandInKittens.Register(world.Assets);
+        world.Scenes.Register(SceneName, _ => Garden());
+        world.Scenes.Load(SceneName);
+        var driver = new Node("HomeControlsDriver", world);
+        world.Scenes.KeepAcrossLoads(driver);
+        driver.AddComponent<HomeControlsDriver>().Folder = Environment.GetEnvironmentVariable("HOME_SHOTS") ?? Path.GetTempPath();
+    }
+
+    static void Garden()
+    {
+        var cam = new Node("Main Camera") { Tag = "MainCamera" };
+        cam.LocalPosition = new Vector3(0f, 1.45f, -4.2f);
+        cam.LocalEuler = new Vector3(14f, 0f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.Background = Color.FromHex("#BDE7FF");
+        camera.FieldOfView = 45f;
+
+        var ground = new Node("Ground");
+        var b = new MeshBuilder
+        {
+            Paint = (p, _) => Color.Lerp(Color.FromHex("#8FD17E"), Color.FromHex("#6FB85F"), Math.Clamp(new Vector2(p.X, p.Z - 2f).Length() / 14f, 0f, 1f)).ToColor32(),
+        };
+        b.Plane(new Vector3(0f, 0f, 4f), new Vector2(30f, 24f), 24, 24);
+        var r = ground.AddComponent<MeshRenderer>();
+        r.Mesh = b.ToMesh("Ground");
+        r.SharedMaterial = new Material("Garden") { RimStrength = 0.5f };
+
+        var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
+        ui.LocalPosition = new Vector3(90f, 90f, 0f);
+        foreach (var (name, side) in new[]
+                 {
+                     ("Screen_TopLeft", Side.TopLeft), ("Screen_Top", Side.Top), ("Screen_TopRight", Side.TopRight),
+                     ("Screen_Center", Side.Center), ("Screen_BottomLeft", Side.BottomLeft), ("Screen_Right", Side.Right),
+                     ("Screen_BottomRight", Side.BottomRight),
+                 })
+            ScreenAnchor.Create(ui, name, side);
+    }
+}
+
+internal sealed class HomeControlsDriver : Component
+{
+    public string Folder = "";
+    readonly HashSet<string> m_done = new();
+    double m_start = -1;
+    GameEnterIcon? m_play;
+    FeedGameBox? m_foods;
+    MainGameBox? m_strip;
+    NearViewGoback? m_near;
+
+    static GameManager Gm => GameManager.Instance;
+
+    protected override void OnFrame()
+    {
+        if (World.Scenes.ActiveName != HomeControlsPage.SceneName) return;
+        if (m_start < 0)
+        {
+            m_start = World.Clock.Time;
+            Gm.InitGameOpenedState();
+            Gm.OpenGame(1001, PageNumber.P003);
+            HudWindowPage.Kitten(1001, new Vector3(0f, 0f, 0.2f), 10f);
+            HudWindowPage.Kitten(1002, new Vector3(-1.35f, 0f, 1.1f), -25f);
+            HudWindowPage.Kitten(1003, new Vector3(1.35f, 0f, 1.1f), 25f);
+            m_play = GameEnterIcon.Generate();
+            m_foods = FeedGameBox.Generate();
+            m_strip = MainGameBox.Generate();
+            m_near = NearViewGoback.Generate();
+            return;
+        }
+        double t = World.Clock.Time - m_start;
+        if (At(t, 0.5, "play")) m_play!.Show("Btn_Play");
+        if (At(t, 0.6, "foods")) m_foods!.Show(null);
+        if (At(t, 2.0, "feeding")) Shot("home-feeding");
+        if (At(t, 2.1, "near"))
+        {
+            m_foods!.Hide();
+            m_play!.Hide();
+            m_strip!.Show(1001);
+            m_near!.Show(0.2f);
+        }
+        if (At(t, 3.6, "strip")) Shot("home-strip");
+        if (At(t, 3.7, "quit")) World.RequestQuit();
+    }
+
+    bool At(double t, double when, string what) => t >= when && m_done.Add(what);
+
+    void Shot(string name)
+    {
+        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
+        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
+        var path = Path.Combine(Folder, name + ".png");
+        Png.Save(capture, path, withAlpha: false);
+        Console.WriteLine($"shot {name} {path}");
+    }
+}
