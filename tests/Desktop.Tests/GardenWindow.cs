@@ -40,9 +40,14 @@ internal sealed class GardenDriver : Component
         double t = World.Clock.Time - m_start;
         if (At(t, 1.0, "kittens")) StandInKittens();
         if (At(t, 2.5, "far")) Shot("garden-far");
-        if (At(t, 2.6, "near")) NearView();
-        if (At(t, 4.2, "near shot")) Shot("garden-near");
-        if (At(t, 4.3, "quit")) World.RequestQuit();
+        // The ends of the far view's pan, to check the garden's sides (kept in the folder only).
+        if (At(t, 2.6, "pan left")) Pan(-6f);
+        if (At(t, 2.8, "pan left shot")) Shot("garden-pan-left");
+        if (At(t, 2.9, "pan right")) Pan(6f);
+        if (At(t, 3.1, "pan right shot")) Shot("garden-pan-right");
+        if (At(t, 3.2, "near")) NearView();
+        if (At(t, 4.8, "near shot")) Shot("garden-near");
+        if (At(t, 4.9, "quit")) World.RequestQuit();
     }
 
     bool At(double t, double when, string what) => t >= when && m_done.Add(what);
@@ -70,6 +75,12 @@ internal sealed class GardenDriver : Component
         var model = World.Current.Assets.Instantiate(Animal.PrefabFolder + row.PrefabName, parent)!;
         model.SetLayerRecursively(parent.Layer);
         return model;
+    }
+
+    void Pan(float x)
+    {
+        var camera = Camera.Main!.Node;
+        camera.Position = new Vector3(x, GardenLayout.FarCameraPosition.Y, GardenLayout.FarCameraPosition.Z);
     }
 
     // The near view as the player sees it: the camera on its marker, the selected kitten lying in front of it and the veil up.

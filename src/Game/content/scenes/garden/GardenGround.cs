@@ -86,18 +86,30 @@ public static class GardenGround
         return area;
     }
 
-    static Color32 GroundColour(float x, float z)
+    /// <summary>How far a ground point is from the nearest path's edge (negative on a path).</summary>
+    public static float PathDistance(float x, float z)
     {
         var p = new Vector2(x, z);
-        var grass = Mix(s_grassDark, s_grassLight, Patches(x, z));
-
         float path = float.MaxValue;
         foreach (var (a, b, half) in s_paths) path = MathF.Min(path, DistanceToSegment(p, a, b) - half);
         path = MathF.Min(path, Vector2.Distance(p, s_patchCentre) - PatchRadius);
-        path = MathF.Min(path, MathF.Abs(EllipseDistance(p - s_ringCentre, s_ringRadii)) - RingHalf);
+        return MathF.Min(path, MathF.Abs(EllipseDistance(p - s_ringCentre, s_ringRadii)) - RingHalf);
+    }
 
+    /// <summary>How far a ground point is from the nearest flower bed's edge (negative in a bed).</summary>
+    public static float BedDistance(float x, float z)
+    {
+        var p = new Vector2(x, z);
         float soil = float.MaxValue;
         foreach (var (centre, half) in Beds) soil = MathF.Min(soil, RoundedRectDistance(p - centre, half, 0.3f));
+        return soil;
+    }
+
+    static Color32 GroundColour(float x, float z)
+    {
+        var grass = Mix(s_grassDark, s_grassLight, Patches(x, z));
+        float path = PathDistance(x, z);
+        float soil = BedDistance(x, z);
 
         var colour = grass;
         // A slightly darker rim where sand meets grass, like a trodden edge.

@@ -30,6 +30,7 @@ public static class GardenPlants
             Bush(batch.For(materials.Things), new Vector3(x, 0f, z), s);
 
         var rng = new Rng(2024);
+        LawnDaisies(batch, materials, rng);
         foreach (var (centre, half) in GardenGround.Beds) BedFlowers(batch, materials, rng, centre, half);
 
         // Daisies and tufts on the lawn outside the kittens' walking area, where nobody walks through them.
@@ -41,6 +42,31 @@ public static class GardenPlants
             var b = batch.For(materials.Things);
             if (i % 3 == 0) Tuft(b, new Vector3(p.X, 0f, p.Y), rng.Range(0f, 360f));
             else Flower(b, new Vector3(p.X, 0f, p.Y), s_petals[i % s_petals.Length], 0.7f + rng.Range(0f, 0.3f));
+        }
+    }
+
+    /// <summary>Flat daisies and clover flowers in the grass, lying on it so the kittens trot over them.</summary>
+    static void LawnDaisies(GardenBatch batch, GardenMaterials materials, Rng rng)
+    {
+        var tones = new[] { Hex("#FFFFFF"), Hex("#FFFFFF"), Hex("#FFE3EC"), Hex("#FFF3B0") };
+        for (int i = 0; i < 260; i++)
+        {
+            float x = rng.Range(-8.3f, 8.3f), z = rng.Range(-4.6f, 4.8f);
+            if (GardenGround.PathDistance(x, z) < 0.12f || GardenGround.BedDistance(x, z) < 0.1f) continue;
+            var b = batch.For(materials.Ground);
+            b.ResetTransform();
+            var at = new Vector3(x, 0.004f, z);
+            float s = rng.Range(0.7f, 1.1f);
+            b.Color = tones[i % tones.Length];
+            for (int k = 0; k < 6; k++)
+            {
+                float a = k * MathF.Tau / 6f + i;
+                b.At(at + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.028f * s, new Vector3(0f, -a * MathX.Rad2Deg, 0f), new Vector3(1.6f, 1f, 0.8f) * s);
+                b.Disc(Vector3.Zero, 0.014f, 8);
+            }
+            b.ResetTransform();
+            b.Color = s_heart;
+            b.Disc(at + new Vector3(0f, 0.001f, 0f), 0.016f * s, 8);
         }
     }
 

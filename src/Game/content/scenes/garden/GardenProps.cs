@@ -38,23 +38,25 @@ public static class GardenProps
     static void Bed(MeshBuilder b, Vector3 at)
     {
         b.ResetTransform();
-        // A fat rounded rim (a lathe of a half circle) around a sunken cushion.
-        var profile = new List<Vector2>();
-        for (int i = 0; i <= 12; i++)
+        // A fat round rim (a tube around a circle, squashed a little) around a sunken cushion.
+        var ring = new List<Vector3>();
+        for (int i = 0; i <= 32; i++)
         {
-            float a = MathF.PI * i / 12f;
-            profile.Add(new Vector2(0.5f + MathF.Cos(MathF.PI - a) * 0.14f, 0.13f + MathF.Sin(a) * 0.13f));
+            float a = MathF.Tau * i / 32f;
+            ring.Add(new Vector3(MathF.Cos(a) * 0.5f, 0.15f, MathF.Sin(a) * 0.5f));
         }
         b.Color = s_bedRim;
-        b.At(at).Lathe(profile, 28);
+        b.At(at, null, new Vector3(1f, 0.85f, 1f)).Tube(ring, ring.Select(_ => 0.17f).ToArray(), 14);
         b.ResetTransform();
         b.Color = s_bedCushion;
-        b.Ellipsoid(at + new Vector3(0f, 0.07f, 0f), new Vector3(0.42f, 0.08f, 0.42f), 24, 10);
+        b.Ellipsoid(at + new Vector3(0f, 0.06f, 0f), new Vector3(0.42f, 0.1f, 0.42f), 24, 10);
         // A heart on the front of the rim.
         b.Color = Hex("#FFFFFF");
-        b.Sphere(at + new Vector3(-0.035f, 0.2f, -0.63f), 0.04f, 8, 5);
-        b.Sphere(at + new Vector3(0.035f, 0.2f, -0.63f), 0.04f, 8, 5);
-        b.Cone(at + new Vector3(0f, 0.19f, -0.63f), 0.055f, -0.07f, 8);
+        b.Sphere(at + new Vector3(-0.04f, 0.17f, -0.69f), 0.045f, 8, 5);
+        b.Sphere(at + new Vector3(0.04f, 0.17f, -0.69f), 0.045f, 8, 5);
+        b.At(at + new Vector3(0f, 0.16f, -0.69f), new Vector3(0f, 0f, 180f));
+        b.Cone(Vector3.Zero, 0.07f, 0.08f, 8);
+        b.ResetTransform();
     }
 
     static void ScratchingPost(MeshBuilder b, Vector3 at)
