@@ -129,6 +129,8 @@ public static class GardenScene
         camera.NearClip = 0.1f;
         camera.FarClip = 150f;
         camera.Background = GardenLights.SkyBlue;
+        // The interface root's own camera draws its layer; this one would only waste draws on it.
+        camera.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         // The kittens' level bubbles are interface labels in the garden: this camera draws them.
         node.AddComponent<InterfaceCamera>();
 
