@@ -122,4 +122,16 @@ public sealed class GardenSceneTests : IDisposable
         // Ten kittens at three draws each and the interface fit well inside the budget.
         Assert.InRange(World.GetSystem<SceneRenderer>().LastFrameDrawCalls, 1, 99);
     }
+
+    [Fact]
+    public void The_garden_lights_the_world_while_it_is_there_and_gives_the_light_back_when_it_goes()
+    {
+        var light = World.GetSystem<SceneLighting>();
+        Host.Step();
+        var garden = (light.SunIntensity, light.SkyColor);
+        World.Scenes.Load(PetGame.Framework.Loading.LoadingScene.BLANK_SCENE_NAME);
+        Host.Step(2);
+        Assert.NotEqual(garden, (light.SunIntensity, light.SkyColor));
+        Assert.Equal((new SceneLighting().SunIntensity, new SceneLighting().SkyColor), (light.SunIntensity, light.SkyColor));
+    }
 }
