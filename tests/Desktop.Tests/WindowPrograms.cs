@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden");
             return 64;
         }
         return args[0] switch
@@ -22,6 +22,7 @@ public static class WindowPrograms
             "hud" => DesktopHost.Run("Scene header and progression", HudWindowPage.Setup),
             "home-kittens" => DesktopHost.Run("Home kittens", HomeKittenWindowPage.Setup),
             "home-controls" => DesktopHost.Run("Home controls", HomeControlsPage.Setup),
+            "garden" => DesktopHost.Run("Kitten Garden home", GardenWindow.Setup),
             _ => Unknown(args[0]),
         };
     }

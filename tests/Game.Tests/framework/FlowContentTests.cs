@@ -16,11 +16,11 @@ public class FlowContentTests : IDisposable
     World World => m_game.World;
 
     [Fact]
-    public void The_shipped_content_has_the_scenes_and_resources_the_flow_looks_up_and_no_stand_in_home()
+    public void The_shipped_content_has_the_scenes_and_resources_the_flow_looks_up_with_the_home_garden()
     {
-        foreach (var scene in new[] { GameContent.FirstScene, LoadingScene.SCENE_NAME, LoadingScene.BLANK_SCENE_NAME })
+        // The splash hands over to "Main", the home garden.
+        foreach (var scene in new[] { GameContent.FirstScene, ApplicationScene.FIRST_SCENE_NAME, LoadingScene.SCENE_NAME, LoadingScene.BLANK_SCENE_NAME })
             Assert.True(World.Scenes.IsRegistered(scene), scene);
-        Assert.False(World.Scenes.IsRegistered(ApplicationScene.FIRST_SCENE_NAME)); // "Main" comes with the home scene
         Assert.NotNull(World.Assets.Load<Material>(LoadingCameraFade.ShaderName));
         Assert.NotNull(SharedArt.Atlas(World));
 

@@ -130,7 +130,7 @@ public static partial class GameAtlas
     {
         var builder = new AtlasBuilder();
         // Every name is painted once: the builder refuses a repeat, so two blocks never clash unseen.
-        foreach (var image in Images.Concat(HudImages()))
+        foreach (var image in Images.Concat(HudImages()).Concat(GardenImages()))
             builder.Add(image.Name, image.Width, image.Height, image.Paint, image.Border);
         return builder.Build("Game");
     }

@@ -1,0 +1,139 @@
+using System.Numerics;
+using PetGame.Engine;
+using static PetGame.Content.Scenes.Garden.GardenShapes;
+
+namespace PetGame.Content.Scenes.Garden;
+
+/// <summary>
+/// The lawn with its soft sandy paths and the soil of the flower beds, painted into the vertex colours of one fine
+/// ground mesh (so the edges blend instead of cutting); a coarse green beyond it to the hills; the ground collider
+/// that takes the taps; and the walkable area of the kittens.
+/// </summary>
+public static class GardenGround
+{
+    public const string ColliderName = "Ground";
+    public const string NavAreaName = "NavArea";
+
+    /// <summary>Sandy paths as (from, to, half width) on the ground plane.</summary>
+    static readonly (Vector2 a, Vector2 b, float half)[] s_paths =
+    {
+        (new(0f, -1.2f), new(0f, -0.3f), 0.3f),
+        (new(0f, 2.2f), new(0f, 5.4f), 0.28f),
+        (new(1.9f, 1.4f), new(4.3f, 1.9f), 0.26f),
+        (new(-1.9f, 1.4f), new(-4.6f, 2.9f), 0.26f),
+    };
+
+    /// <summary>The round sandy patch in front where a called kitten lies, and a ring path around the middle of the lawn.</summary>
+    static readonly Vector2 s_patchCentre = new(0f, -1.75f);
+    const float PatchRadius = 0.85f;
+    static readonly Vector2 s_ringCentre = new(0f, 0.9f);
+    static readonly Vector2 s_ringRadii = new(2.3f, 1.3f);
+    const float RingHalf = 0.24f;
+
+    /// <summary>Flower bed soil as (centre, half size) rounded rectangles.</summary>
+    public static readonly (Vector2 centre, Vector2 half)[] Beds =
+    {
+        (new(-2.6f, 4.35f), new(2.0f, 0.35f)),
+        (new(2.6f, 4.35f), new(2.0f, 0.35f)),
+        (new(-6.6f, 4.2f), new(1.4f, 0.4f)),
+        (new(6.9f, 0.2f), new(0.45f, 1.8f)),
+        (new(-7.0f, -0.6f), new(0.45f, 1.6f)),
+        (new(-5.3f, -2.6f), new(0.9f, 0.4f)),
+        (new(5.3f, -2.7f), new(0.9f, 0.4f)),
+    };
+
+    static readonly Color32 s_grassLight = Hex("#8ED06A");
+    static readonly Color32 s_grassDark = Hex("#62B153");
+    static readonly Color32 s_sand = Hex("#F3D7A4");
+    static readonly Color32 s_sandEdge = Hex("#E2BD80");
+    static readonly Color32 s_soil = Hex("#B07A55");
+    static readonly Color32 s_farGrass = Hex("#94CC7C");
+
+    public static void Build(Node art, GardenBatch batch, GardenMaterials materials)
+    {
+        // The fine ground over the fenced garden, 0.1 apart so the painted edges stay soft.
+        var b = batch.For(materials.Ground);
+        b.Paint = (p, _) => GroundColour(p.X, p.Z);
+        b.Plane(new Vector3(0f, 0f, 0.4f), new Vector2(19.6f, 11.6f), 196, 116);
+        b.Paint = null;
+
+        // Beyond the fence the green runs on, a touch lower so it never fights the fine ground.
+        var far = batch.For(materials.Ground);
+        far.Paint = (p, _) =>
+        {
+            float d = MathF.Max(0f, new Vector2(p.X, p.Z - 2f).Length() - 8f) / 22f;
+            return Mix(Mix(s_grassLight, s_grassDark, Patches(p.X * 0.3f, p.Z * 0.3f)), s_farGrass, d);
+        };
+        far.Plane(new Vector3(0f, -0.02f, 10f), new Vector2(70f, 44f), 35, 22);
+        far.Paint = null;
+
+        var ground = new Node(ColliderName, art) { Layer = Layers.Get("Ground") };
+        var box = ground.AddComponent<BoxCollider>();
+        box.Center = new Vector3(GardenLayout.GroundCentre.X, -0.05f, GardenLayout.GroundCentre.Y);
+        box.Size = new Vector3(GardenLayout.GroundSize.X, 0.1f, GardenLayout.GroundSize.Y);
+    }
+
+    /// <summary>The kittens' walkable lawn: the fenced middle with its corners cut, clear of beds, tree and bed.</summary>
+    public static NavArea BuildNavArea(Node art)
+    {
+        var node = new Node(NavAreaName, art);
+        var area = node.AddComponent<NavArea>();
+        float w = GardenLayout.LawnHalfWidth, f = GardenLayout.LawnFront, k = GardenLayout.LawnBack, c = GardenLayout.LawnCornerCut;
+        area.AddPolygon(new Vector2[]
+        {
+            new(-w + c, f), new(w - c, f), new(w, f + c), new(w, k - c), new(w - c, k), new(-w + c, k), new(-w, k - c), new(-w, f + c),
+        });
+        return area;
+    }
+
+    /// <summary>How far a ground point is from the nearest path's edge (negative on a path).</summary>
+    public static float PathDistance(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float path = float.MaxValue;
+        foreach (var (a, b, half) in s_paths) path = MathF.Min(path, DistanceToSegment(p, a, b) - half);
+        path = MathF.Min(path, Vector2.Distance(p, s_patchCentre) - PatchRadius);
+        return MathF.Min(path, MathF.Abs(EllipseDistance(p - s_ringCentre, s_ringRadii)) - RingHalf);
+    }
+
+    /// <summary>How far a ground point is from the nearest flower bed's edge (negative in a bed).</summary>
+    public static float BedDistance(float x, float z)
+    {
+        var p = new Vector2(x, z);
+        float soil = float.MaxValue;
+        foreach (var (centre, half) in Beds) soil = MathF.Min(soil, RoundedRectDistance(p - centre, half, 0.3f));
+        return soil;
+    }
+
+    static Color32 GroundColour(float x, float z)
+    {
+        var grass = Mix(s_grassDark, s_grassLight, Patches(x, z));
+        float path = PathDistance(x, z);
+        float soil = BedDistance(x, z);
+
+        var colour = grass;
+        // A slightly darker rim where sand meets grass, like a trodden edge.
+        float sandAmount = 1f - SmoothStep(-0.08f, 0.08f, path);
+        var sand = Mix(s_sand, s_sandEdge, SmoothStep(-0.18f, -0.02f, path));
+        colour = Mix(colour, sand, sandAmount);
+        colour = Mix(colour, s_soil, 1f - SmoothStep(-0.07f, 0.07f, soil));
+        return colour;
+    }
+
+    // Approximate signed distance to an ellipse (scaled circle), good enough for a soft painted band.
+    static float EllipseDistance(Vector2 p, Vector2 radii)
+    {
+        var q = p / radii;
+        float len = q.Length();
+        if (len < 1e-5f) return -MathF.Min(radii.X, radii.Y);
+        var onEdge = q / len * radii;
+        float d = Vector2.Distance(p, onEdge);
+        return len < 1f ? -d : d;
+    }
+
+    static float RoundedRectDistance(Vector2 p, Vector2 half, float radius)
+    {
+        var q = Vector2.Abs(p) - half + new Vector2(radius);
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using PetGame.Content;
+using PetGame.Content.Scenes.Garden;
+using PetGame.Engine;
+using PetGame.Home.Pets;
+using PetGame.Tables;
+
+namespace PetGame.Desktop.Tests;
+
+/// <summary>
+/// A window program: the game starts as it ships and goes on to the home garden. Once the garden has settled it is
+/// captured from the far marker ("garden-far"), then the camera moves onto the near marker with a kitten lying at
+/// the lying spot and the near view's veil up ("garden-near"). Kittens still standing in as bare placeholders get
+/// their models, so the pictures show the garden as it will be played. Each capture prints
+/// "shot &lt;name&gt; &lt;path&gt;" and "drawcalls &lt;name&gt; &lt;count&gt;".
+/// </summary>
+public static class GardenWindow
+{
+    public static void Setup(World world)
+    {
+        GameContent.RegisterAll(world);
+        world.Scenes.Load(GameContent.FirstScene);
+        var driver = new Node("GardenDriver", world);
+        world.Scenes.KeepAcrossLoads(driver);
+        driver.AddComponent<GardenDriver>().Folder = Environment.GetEnvironmentVariable("GARDEN_SHOTS") ?? Path.GetTempPath();
+    }
+}
+
+internal sealed class GardenDriver : Component
+{
+    public string Folder = "";
+    readonly HashSet<string> m_done = new();
+    double m_start = -1;
+
+    protected override void OnFrame()
+    {
+        if (World.Scenes.ActiveName != GardenLayout.SceneName) return;
+        if (m_start < 0) m_start = World.Clock.Time;
+        double t = World.Clock.Time - m_start;
+        if (At(t, 1.0, "kittens")) StandInKittens();
+        if (At(t, 2.5, "far")) Shot("garden-far");
+        // The ends of the far view's pan, to check the garden's sides (kept in the folder only).
+        if (At(t, 2.6, "pan left")) Pan(-6f);
+        if (At(t, 2.8, "pan left shot")) Shot("garden-pan-left");
+        if (At(t, 2.9, "pan right")) Pan(6f);
+        if (At(t, 3.1, "pan right shot")) Shot("garden-pan-right");
+        if (At(t, 3.2, "near")) NearView();
+        if (At(t, 4.8, "near shot")) Shot("garden-near");
+        if (At(t, 4.9, "quit")) World.RequestQuit();
+    }
+
+    bool At(double t, double when, string what) => t >= when && m_done.Add(what);
+
+    // The model of each kitten whose placeholder is still there, where the home scene will put it (twice its scale).
+    void StandInKittens()
+    {
+        foreach (var (key, _, _) in GardenLayout.Placeholders)
+        {
+            var keyText = key.ToString(CultureInfo.InvariantCulture);
+            var placeholder = World.FindPath(GardenScene.AnimalsName + "/" + keyText);
+            if (placeholder == null) continue;
+            var model = Model(key, placeholder.Parent!);
+            model.LocalPosition = placeholder.LocalPosition;
+            model.LocalRotation = placeholder.LocalRotation;
+            model.LocalScale = placeholder.LocalScale * 2f;
+            World.Destroy(placeholder);
+            model.Name = keyText;
+        }
+    }
+
+    static Node Model(int key, Node parent)
+    {
+        var row = AniTemplate.Tem(key.ToString(CultureInfo.InvariantCulture))!;
+        var model = World.Current.Assets.Instantiate(Animal.PrefabFolder + row.PrefabName, parent)!;
+        model.SetLayerRecursively(parent.Layer);
+        return model;
+    }
+
+    void Pan(float x)
+    {
+        var camera = Camera.Main!.Node;
+        camera.Position = new Vector3(x, GardenLayout.FarCameraPosition.Y, GardenLayout.FarCameraPosition.Z);
+    }
+
+    // The near view as the player sees it: the camera on its marker, the selected kitten lying in front of it and the veil up.
+    void NearView()
+    {
+        var camera = Camera.Main!.Node;
+        var near = World.FindPath(GardenScene.ArtName + "/" + GardenScene.NearCameraName)!;
+        camera.Position = near.Position;
+        camera.Rotation = near.Rotation;
+
+        var animals = World.Find(GardenScene.AnimalsName)!;
+        var lying = animals.Find("1001");
+        if (lying != null) World.Destroy(lying);
+        var kitten = Model(1001, animals);
+        kitten.LocalPosition = GardenLayout.LyingSpot;
+        kitten.LocalEuler = new Vector3(0f, GardenLayout.LyingYaw, 0f);
+        var animation = kitten.GetComponent<PetGame.Engine.Animation>()!;
+        animation["A_bucket"]!.WrapMode = WrapMode.Loop;
+        animation.Play("A_bucket");
+
+        var blur = World.FindPath(GardenScene.ArtName + "/" + GardenScene.CameraName + "/" + GardenScene.BlurQuadName)!;
+        blur.SetActive(true);
+        var tint = blur.GetComponent<MaterialTint>()!;
+        tint.Tint = tint.Tint.WithAlpha(1f);
+    }
+
+    void Shot(string name)
+    {
+        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
+        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
+        var path = Path.Combine(Folder, name + ".png");
+        Png.Save(capture, path, withAlpha: false);
+        Console.WriteLine($"shot {name} {path}");
+        Console.WriteLine($"drawcalls {name} {World.GetSystem<SceneRenderer>().LastFrameDrawCalls}");
+    }
+}
