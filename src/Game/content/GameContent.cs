@@ -20,6 +20,7 @@ public static class GameContent
         Entities.Props.Foods.Register(world);
         Entities.Items.Markers.Register(world);
         Entities.Items.Toys.Register(world);
+        Minigames.Gadgets.DrawingBoardResources.Register(world);
         Entities.Items.BathItems.Register(world);
         Entities.Items.Treasures.Register(world);
         Projectors.ShadowProjector.Register(world);

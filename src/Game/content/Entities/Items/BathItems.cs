@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Content.Entities.Characters;
 using PetGame.Engine;
+using PetGame.Minigames.Gadgets;
 
 namespace PetGame.Content.Entities.Items;
 
@@ -21,11 +22,15 @@ public static class BathItems
     /// <summary>The blot patch's side; it faces its local -x, the way the kitten's blot joints point out of the fur.</summary>
     public const float BlotSize = 0.11f;
 
-    /// <summary>Dirt: lit, see-through at its ragged edge.</summary>
+    /// <summary>Dirt: lit, see-through at its ragged edge, and wiped away where its board is painted.</summary>
     public static readonly Material DirtMaterial = new("Dirt")
     {
         Blend = BlendMode.Alpha, DepthWrite = false, RimStrength = 0f, RenderQueue = 2600, ShaderName = "Dirt",
+        AlphaMaskMode = AlphaMaskMode.Cut,
     };
+
+    /// <summary>Pixels per side of a blot's board; the soft round brush is a quarter of it.</summary>
+    public const int BlotBoardSize = 128;
 
     public static void Register(World world)
     {
@@ -44,6 +49,9 @@ public static class BathItems
             PropKit.Show(root, mesh, DirtMaterial);
             // The board that paints the blot clean finds its spot through this collider's texture coordinates.
             root.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles, mesh.Uvs);
+            var board = root.AddComponent<TqDrawingboard>();
+            board.TextureWith = board.TextureHeigth = BlotBoardSize;
+            board.PaintBrush = root.World.Assets.Load<Texture>(DrawingBoardResources.RoundBrush);
         });
     }
 
