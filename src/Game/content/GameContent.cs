@@ -33,5 +33,6 @@ public static class GameContent
         UI.Base.SnapshotWaterMarkTemplate.Register(world);
         UI.Game.TakePhotoShortCutTemplate.Register(world);
         UI.Game.GameInterfaceContent.Register(world);
+        Scenes.Bath.BathScene.Register(world);
     }
 }
