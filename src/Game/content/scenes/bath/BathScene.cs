@@ -23,8 +23,8 @@ public static class BathScene
     public static readonly Vector3 AnimalEuler = new(0f, -90f, 0f);
     public const float AnimalPlaceholderScale = 0.5f;
 
-    public static readonly Vector3 CameraAt = new(-1.7f, 1.3f, -2.45f);
-    public static readonly Vector3 CameraEuler = new(4f, 0f, 0f);
+    public static readonly Vector3 CameraAt = new(-1.7f, 1.45f, -2.8f);
+    public static readonly Vector3 CameraEuler = new(5f, 0f, 0f);
 
     /// <summary>The tools' resting places, out of the picture: comb and brush to the right, the comb leaving left.</summary>
     public static readonly Vector3 ToolRest = new(-0.55f, 1.2f, -1.3f);
@@ -83,7 +83,7 @@ public static class BathScene
     {
         var node = new Node(P002Scene.CAMERA_NAME, art) { Tag = "MainCamera", LocalPosition = CameraAt, LocalEuler = CameraEuler };
         var cam = node.AddComponent<Camera>();
-        cam.FieldOfView = 40f;
+        cam.FieldOfView = 42f;
         cam.NearClip = 0.1f;
         cam.Background = EColor.FromHex("#FFF4E6");
 
