@@ -142,7 +142,7 @@ public static class BathItems
                 float x = -0.012f * (1 - MathF.Min(1, r * r));
                 float ragged = 0.72f + 0.22f * CoatPainter.Noise(new Vector3(y * 60, z * 60, 3.1f));
                 float alpha = MathX.Clamp01((ragged - r) / 0.18f);
-                var c = CoatPainter.Lerp(new Color32(120, 86, 52), new Color32(150, 110, 70), 0.5f + 0.5f * CoatPainter.Noise(new Vector3(y * 90, z * 90, 7)));
+                var c = CoatPainter.Lerp(new Color32(92, 62, 36), new Color32(132, 94, 58), 0.5f + 0.5f * CoatPainter.Noise(new Vector3(y * 90, z * 90, 7)));
                 b.Color = new Color32(c.R, c.G, c.B, (byte)(alpha * 225));
                 b.AddVertex(new Vector3(x, y, z), -Vector3.UnitX, new Vector2(u, v));
             }

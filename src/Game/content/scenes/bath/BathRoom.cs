@@ -25,7 +25,7 @@ public static class BathRoom
 
     static void Wall(Node art)
     {
-        var tiles = new Material(s_tiles) { MainTexture = TileTexture(new Color32(214, 240, 248), new Color32(190, 226, 240)), TextureScale = new Vector2(9, 6) };
+        var tiles = new Material(s_tiles) { MainTexture = TileTexture(new Color32(214, 240, 248), new Color32(190, 226, 240)), TextureScale = new Vector2(18, 12) };
         var mesh = PropKit.Mesh("Bath Wall", b => b.Quad(Vector3.Zero, new Vector2(4.5f, 3f)));
         PropKit.Part(art, "Wall", mesh, tiles, new Vector3(-1.7f, 2.0f, -0.25f));
         // A warm stripe of border tiles at shoulder height.
@@ -34,7 +34,7 @@ public static class BathRoom
             b.Color = new Color32(255, 196, 150);
             b.RoundedBox(Vector3.Zero, new Vector3(4.5f, 0.06f, 0.02f), 0.008f, 2);
         });
-        PropKit.Part(art, "WallBand", band, PropKit.Lit, new Vector3(-1.7f, 1.62f, -0.27f));
+        PropKit.Part(art, "WallBand", band, PropKit.Lit, new Vector3(-1.7f, 1.22f, -0.27f));
     }
 
     static void Floor(Node art)
@@ -46,40 +46,42 @@ public static class BathRoom
 
     static void Tub(Node art)
     {
-        const float x = -1.7f, z = -0.95f, w = 1.35f, d = 0.62f, bottom = 0.55f, top = 1.1f;
+        const float x = -1.7f, z = -0.92f, w = 1.35f, d = 0.62f, bottom = 0.6f, top = 1.06f;
+        float water = BathScene.WaterLevel;
         var body = PropKit.Mesh("Bath Tub", b =>
         {
+            // A pastel shell up to just under the water, a white rim all round, a sky-blue band and golden feet.
+            b.Color = new Color32(255, 208, 222);
+            b.RoundedBox(new Vector3(0, (water - 0.02f - bottom) / 2, 0), new Vector3(w, water - 0.02f - bottom, d), 0.1f, 5);
             b.Color = new Color32(255, 255, 255);
-            b.RoundedBox(new Vector3(0, (BathScene.WaterLevel - 0.02f + bottom) / 2 - bottom, 0), new Vector3(w, BathScene.WaterLevel - 0.02f - bottom, d), 0.08f, 4);
-            // The rim, a little proud of the body all round.
-            b.RoundedBox(new Vector3(0, top - 0.03f - bottom, -d / 2), new Vector3(w + 0.04f, 0.1f, 0.07f), 0.03f, 3);
-            b.RoundedBox(new Vector3(0, top - 0.03f - bottom, d / 2), new Vector3(w + 0.04f, 0.1f, 0.07f), 0.03f, 3);
-            b.RoundedBox(new Vector3(-w / 2, top - 0.03f - bottom, 0), new Vector3(0.07f, 0.1f, d + 0.04f), 0.03f, 3);
-            b.RoundedBox(new Vector3(w / 2, top - 0.03f - bottom, 0), new Vector3(0.07f, 0.1f, d + 0.04f), 0.03f, 3);
-            // A blue stripe round the front, and golden feet.
-            b.Color = new Color32(120, 196, 240);
-            b.RoundedBox(new Vector3(0, 0.2f, -d / 2 - 0.004f), new Vector3(w - 0.1f, 0.05f, 0.01f), 0.01f, 2);
+            float rimY = top - 0.035f - bottom;
+            b.RoundedBox(new Vector3(0, rimY, -d / 2), new Vector3(w + 0.05f, 0.07f, 0.08f), 0.03f, 3);
+            b.RoundedBox(new Vector3(0, rimY, d / 2), new Vector3(w + 0.05f, 0.07f, 0.08f), 0.03f, 3);
+            b.RoundedBox(new Vector3(-w / 2, rimY, 0), new Vector3(0.08f, 0.07f, d + 0.05f), 0.03f, 3);
+            b.RoundedBox(new Vector3(w / 2, rimY, 0), new Vector3(0.08f, 0.07f, d + 0.05f), 0.03f, 3);
+            b.Color = new Color32(130, 205, 245);
+            b.RoundedBox(new Vector3(0, rimY - 0.09f, -d / 2 - 0.003f), new Vector3(w - 0.16f, 0.035f, 0.01f), 0.01f, 2);
             b.Color = new Color32(255, 206, 90);
-            foreach (var fx in new[] { -w / 2 + 0.12f, w / 2 - 0.12f })
-                foreach (var fz in new[] { -d / 2 + 0.08f, d / 2 - 0.08f })
-                    b.Sphere(new Vector3(fx, 0.0f, fz), 0.05f, 14, 10);
+            foreach (var fx in new[] { -w / 2 + 0.14f, w / 2 - 0.14f })
+                foreach (var fz in new[] { -d / 2 + 0.1f, d / 2 - 0.1f })
+                    b.Sphere(new Vector3(fx, 0.0f, fz), 0.06f, 14, 10);
         });
-        PropKit.Part(art, "Tub", body, PropKit.Glossy, new Vector3(x, bottom, z));
+        PropKit.Part(art, "Tub", body, PropKit.Lit, new Vector3(x, bottom, z));
 
-        var water = PropKit.Mesh("Bath Tub Water", b =>
+        var surface = PropKit.Mesh("Bath Tub Water", b =>
         {
-            b.Color = new Color32(150, 215, 250, 200);
-            b.RoundedBox(Vector3.Zero, new Vector3(w - 0.04f, 0.02f, d - 0.04f), 0.009f, 2);
+            b.Color = new Color32(140, 210, 250, 210);
+            b.RoundedBox(Vector3.Zero, new Vector3(w - 0.06f, 0.02f, d - 0.06f), 0.009f, 2);
             // Foam islands on the water.
-            b.Color = new Color32(255, 255, 255, 230);
             var rng = new Rng(7);
-            for (int i = 0; i < 26; i++)
+            for (int i = 0; i < 40; i++)
             {
+                b.Color = new Color32(255, 255, 255, (byte)rng.RangeInclusive(200, 245));
                 var at = new Vector3(rng.Range(-w / 2 + 0.08f, w / 2 - 0.08f), 0.012f, rng.Range(-d / 2 + 0.06f, d / 2 - 0.06f));
-                b.Sphere(at, rng.Range(0.015f, 0.035f), 10, 6);
+                b.Sphere(at, rng.Range(0.018f, 0.04f), 10, 6);
             }
         });
-        PropKit.Part(art, "TubWater", water, s_water, new Vector3(x, BathScene.WaterLevel, z));
+        PropKit.Part(art, "TubWater", surface, s_water, new Vector3(x, water, z));
 
         var duck = PropKit.Mesh("Bath Duck", b =>
         {
@@ -91,7 +93,7 @@ public static class BathRoom
             b.Color = new Color32(40, 40, 50);
             b.Sphere(new Vector3(-0.065f, 0.1f, -0.025f), 0.006f, 8, 6);
         });
-        PropKit.Part(art, "Duck", duck, PropKit.Glossy, new Vector3(-1.15f, BathScene.WaterLevel, -1.1f));
+        PropKit.Part(art, "Duck", duck, PropKit.Glossy, new Vector3(-1.2f, BathScene.WaterLevel, -1.02f));
 
         var tap = PropKit.Mesh("Bath Tap", b =>
         {
@@ -102,7 +104,7 @@ public static class BathRoom
             b.Color = new Color32(120, 170, 255);
             b.Sphere(new Vector3(0.07f, 0.06f, 0.05f), 0.025f, 12, 8);
         });
-        PropKit.Part(art, "Tap", tap, PropKit.Glossy, new Vector3(-2.2f, top, -0.55f));
+        PropKit.Part(art, "Tap", tap, PropKit.Glossy, new Vector3(-2.25f, top, -0.52f));
     }
 
     static void Towel(Node art)
@@ -114,7 +116,7 @@ public static class BathRoom
             b.Sphere(new Vector3(-0.27f, 0, 0.0f), 0.022f, 10, 8);
             b.Sphere(new Vector3(0.27f, 0, 0.0f), 0.022f, 10, 8);
         });
-        PropKit.Part(art, "TowelRail", rail, PropKit.Glossy, new Vector3(-0.75f, 1.78f, -0.32f));
+        PropKit.Part(art, "TowelRail", rail, PropKit.Glossy, new Vector3(-0.7f, 1.56f, -0.32f));
         var towel = PropKit.Mesh("Towel", b =>
         {
             for (int i = 0; i < 7; i++)
@@ -126,7 +128,7 @@ public static class BathRoom
             b.Color = new Color32(255, 235, 160);
             b.RoundedBox(new Vector3(0, -0.54f, 0), new Vector3(0.42f, 0.025f, 0.032f), 0.01f, 2);
         });
-        PropKit.Part(art, "Towel", towel, PropKit.Lit, new Vector3(-0.75f, 1.8f, -0.34f));
+        PropKit.Part(art, "Towel", towel, PropKit.Lit, new Vector3(-0.7f, 1.58f, -0.34f));
     }
 
     static void Shelf(Node art)
@@ -146,7 +148,7 @@ public static class BathRoom
             b.Color = new Color32(255, 230, 120);
             b.RoundedBox(new Vector3(0.17f, 0.04f, 0), new Vector3(0.1f, 0.05f, 0.07f), 0.02f, 3);
         });
-        PropKit.Part(art, "Shelf", shelf, PropKit.Lit, new Vector3(-2.45f, 1.42f, -0.33f));
+        PropKit.Part(art, "Shelf", shelf, PropKit.Lit, new Vector3(-2.55f, 1.45f, -0.33f));
     }
 
     // Square tiles with soft grout lines; the texture repeats over the surface.
@@ -157,7 +159,7 @@ public static class BathRoom
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                bool grout = x < 3 || y < 3;
+                bool grout = x < 2 || y < 2;
                 float shine = 1f - (x + y) / (2f * size) * 0.35f;
                 var c = grout ? new Color32(250, 250, 252) : CoatPainterLerp(shade, tile, shine);
                 t.SetPixel(x, y, c);
