@@ -155,5 +155,6 @@ public class DrawingBoardTests
         var board = f.Make(tune, name: "M_Blot(Clone)");
         Assert.Null(board.mRenderTexture);
         Assert.Contains(f.Errors(), e => e.Contains("\"M_Blot(Clone)\"") && e.Contains(field));
+        Assert.False(board.DrawPoint(BoardFixture.At(board, 0.5f, 0.5f), Color.Red, Vector2.One));
     }
 }

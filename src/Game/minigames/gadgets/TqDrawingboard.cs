@@ -133,6 +133,8 @@ public class TqDrawingboard : Component
     /// <summary>Stamps where the ray meets this board; true when it met the board's own non-convex mesh collider.</summary>
     public bool DrawPoint(Ray ray, Color color, Vector2 scale)
     {
+        // A board refused at creation has no grid to mark.
+        if (mFillSign.Length == 0) return false;
         World.GetSystem<PhysicsWorld>().RaycastAll(ray, float.PositiveInfinity, Layers.Everything, m_hits);
         bool result = false;
         var d = (Vector2.One - LimitRange) / 2f;
