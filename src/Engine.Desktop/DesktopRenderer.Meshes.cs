@@ -70,6 +70,8 @@ internal sealed partial class DesktopRenderer
         SetFloat(s.LocWrap, l.Wrap);
         int slot = 0;
         if (s.LocTexture >= 0) Rlgl.SetUniform(s.LocTexture, &slot, (int)ShaderUniformDataType.Int, 1);
+        int maskSlot = 1;
+        if (s.LocMaskTexture >= 0) Rlgl.SetUniform(s.LocMaskTexture, &maskSlot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 
@@ -125,6 +127,13 @@ internal sealed partial class DesktopRenderer
         SetFloat(s.LocRimStrength, m.RimStrength);
         SetFloat(s.LocEmission, m.Emission);
 
+        bool masked = m.HasAlphaMask;
+        SetInt(s.LocMaskMode, masked ? (int)m.AlphaMaskMode : 0);
+        if (masked)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(m_gpu.TextureFor(m.AlphaMask!).Id);
+        }
         uint tex = m.MainTexture is { } t && !t.IsDestroyed ? m_gpu.TextureFor(t).Id : Rlgl.GetTextureIdDefault();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex);
@@ -134,6 +143,12 @@ internal sealed partial class DesktopRenderer
             Rlgl.DisableVertexArray();
         }
         Rlgl.DisableTexture();
+        if (masked)
+        {
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.DisableShader();
     }
 

@@ -29,6 +29,7 @@ internal sealed class MeshShader : IDisposable
         out vec3 fragWorld;
         out vec3 fragNormal;
         out vec2 fragUv;
+        out vec2 fragMaskUv;
         out vec4 fragColor;
 
         void main()
@@ -47,6 +48,7 @@ internal sealed class MeshShader : IDisposable
             }
             fragWorld = world.xyz;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragMaskUv = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = matViewProj * world;
         }
@@ -57,9 +59,12 @@ internal sealed class MeshShader : IDisposable
         in vec3 fragWorld;
         in vec3 fragNormal;
         in vec2 fragUv;
+        in vec2 fragMaskUv;
         in vec4 fragColor;
 
         uniform sampler2D texture0;
+        uniform sampler2D maskTexture;
+        uniform int maskMode;
         uniform vec4 colDiffuse;
         uniform int lit;
         uniform vec3 viewPos;
@@ -77,6 +82,11 @@ internal sealed class MeshShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
+            if (maskMode != 0)
+            {
+                float m = texture(maskTexture, fragMaskUv).a;
+                base.a *= maskMode == 1 ? m : 1.0 - m;
+            }
             if (lit == 0) { finalColor = base; return; }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
@@ -95,7 +105,7 @@ internal sealed class MeshShader : IDisposable
     public readonly int LocPosition, LocUv, LocNormal, LocColor, LocJoint;
     public readonly int LocModel, LocNormalMatrix, LocViewProj, LocJoints, LocSkinned, LocJointCount, LocUvTransform;
     public readonly int LocTexture, LocColDiffuse, LocLit, LocViewPos, LocSunDir, LocSunColor, LocSkyColor, LocGroundColor;
-    public readonly int LocRimColor, LocWrap, LocRimStrength, LocEmission;
+    public readonly int LocRimColor, LocWrap, LocRimStrength, LocEmission, LocMaskTexture, LocMaskMode;
 
     public MeshShader()
     {
@@ -126,6 +136,8 @@ internal sealed class MeshShader : IDisposable
         LocWrap = Uniform("wrapLight");
         LocRimStrength = Uniform("rimStrength");
         LocEmission = Uniform("emission");
+        LocMaskTexture = Uniform("maskTexture");
+        LocMaskMode = Uniform("maskMode");
     }
 
     int Attrib(string name) => Raylib.GetShaderLocationAttrib(Shader, name);

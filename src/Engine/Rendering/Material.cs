@@ -5,6 +5,17 @@ namespace PetGame.Engine;
 /// <summary>How a material's fragments combine with what is already drawn.</summary>
 public enum BlendMode { Opaque, Alpha, Additive }
 
+/// <summary>How a material's mask texture shapes its alpha (sampled at the mesh's own texture coordinates).</summary>
+public enum AlphaMaskMode
+{
+    /// <summary>No mask.</summary>
+    None,
+    /// <summary>Alpha times the mask's alpha: the surface shows only where the mask is painted.</summary>
+    Keep,
+    /// <summary>Alpha times one minus the mask's alpha: painting the mask wipes the surface away.</summary>
+    Cut,
+}
+
 /// <summary>Which of the engine's shaders draws a material.</summary>
 public enum Shading
 {
@@ -49,6 +60,8 @@ public sealed class Material
         RimStrength = source.RimStrength;
         Emission = source.Emission;
         ShaderName = source.ShaderName;
+        AlphaMask = source.AlphaMask;
+        AlphaMaskMode = source.AlphaMaskMode;
         m_renderQueue = source.m_renderQueue;
         if (source.m_floats != null) m_floats = new Dictionary<string, float>(source.m_floats, StringComparer.Ordinal);
         if (source.m_colors != null) m_colors = new Dictionary<string, Color>(source.m_colors, StringComparer.Ordinal);
@@ -83,6 +96,26 @@ public sealed class Material
 
     /// <summary>The name the game gave the look this material stands for (its shader by name); informational.</summary>
     public string ShaderName { get; set; } = "Lit";
+
+    /// <summary>
+    /// A texture whose alpha multiplies the surface's alpha (see <see cref="AlphaMaskMode"/>); read at the mesh's
+    /// texture coordinates without <see cref="TextureScale"/> and <see cref="TextureOffset"/>, so a painted mask
+    /// stays put when the main texture scrolls. Use it on blended materials.
+    /// </summary>
+    public Texture? AlphaMask { get; set; }
+
+    public AlphaMaskMode AlphaMaskMode { get; set; }
+
+    /// <summary>The mask applies only with a live texture and a mode.</summary>
+    public bool HasAlphaMask => AlphaMaskMode != AlphaMaskMode.None && AlphaMask is { IsDestroyed: false };
+
+    /// <summary>The alpha a fragment ends with, for a surface alpha and the mask's alpha under it (the renderers' rule).</summary>
+    public float MaskedAlpha(float alpha, float maskAlpha)
+    {
+        if (!HasAlphaMask) return alpha;
+        float m = Math.Clamp(maskAlpha, 0f, 1f);
+        return AlphaMaskMode == AlphaMaskMode.Keep ? alpha * m : alpha * (1f - m);
+    }
 
     /// <summary>Draw order: lower first. Defaults to 2000 for opaque and 3000 for blended materials.</summary>
     public int RenderQueue

@@ -21,6 +21,7 @@ public static class GameContent
         Entities.Props.Foods.Register(world);
         Entities.Items.Markers.Register(world);
         Entities.Items.Toys.Register(world);
+        Minigames.Gadgets.DrawingBoardResources.Register(world);
         Entities.Items.BathItems.Register(world);
         Entities.Items.Treasures.Register(world);
         Projectors.ShadowProjector.Register(world);
@@ -34,5 +35,6 @@ public static class GameContent
         UI.Game.TakePhotoShortCutTemplate.Register(world);
         UI.Game.GameInterfaceContent.Register(world);
         UI.Game.HomePrefabs.Register(world.Assets);
+        Scenes.Bath.BathScene.Register(world);
     }
 }

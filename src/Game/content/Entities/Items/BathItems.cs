@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Content.Entities.Characters;
 using PetGame.Engine;
+using PetGame.Minigames.Gadgets;
 
 namespace PetGame.Content.Entities.Items;
 
@@ -21,11 +22,15 @@ public static class BathItems
     /// <summary>The blot patch's side; it faces its local -x, the way the kitten's blot joints point out of the fur.</summary>
     public const float BlotSize = 0.11f;
 
-    /// <summary>Dirt: lit, see-through at its ragged edge.</summary>
+    /// <summary>Dirt: lit, see-through at its ragged edge, and wiped away where its board is painted.</summary>
     public static readonly Material DirtMaterial = new("Dirt")
     {
         Blend = BlendMode.Alpha, DepthWrite = false, RimStrength = 0f, RenderQueue = 2600, ShaderName = "Dirt",
+        AlphaMaskMode = AlphaMaskMode.Cut,
     };
+
+    /// <summary>Pixels per side of a blot's board; the soft round brush is a quarter of it.</summary>
+    public const int BlotBoardSize = 128;
 
     public static void Register(World world)
     {
@@ -44,6 +49,9 @@ public static class BathItems
             PropKit.Show(root, mesh, DirtMaterial);
             // The board that paints the blot clean finds its spot through this collider's texture coordinates.
             root.AddComponent<MeshCollider>().SetTriangles(mesh.Vertices, mesh.Triangles, mesh.Uvs);
+            var board = root.AddComponent<TqDrawingboard>();
+            board.TextureWith = board.TextureHeigth = BlotBoardSize;
+            board.PaintBrush = root.World.Assets.Load<Texture>(DrawingBoardResources.RoundBrush);
         });
     }
 
@@ -134,7 +142,7 @@ public static class BathItems
                 float x = -0.012f * (1 - MathF.Min(1, r * r));
                 float ragged = 0.72f + 0.22f * CoatPainter.Noise(new Vector3(y * 60, z * 60, 3.1f));
                 float alpha = MathX.Clamp01((ragged - r) / 0.18f);
-                var c = CoatPainter.Lerp(new Color32(120, 86, 52), new Color32(150, 110, 70), 0.5f + 0.5f * CoatPainter.Noise(new Vector3(y * 90, z * 90, 7)));
+                var c = CoatPainter.Lerp(new Color32(92, 62, 36), new Color32(132, 94, 58), 0.5f + 0.5f * CoatPainter.Noise(new Vector3(y * 90, z * 90, 7)));
                 b.Color = new Color32(c.R, c.G, c.B, (byte)(alpha * 225));
                 b.AddVertex(new Vector3(x, y, z), -Vector3.UnitX, new Vector2(u, v));
             }

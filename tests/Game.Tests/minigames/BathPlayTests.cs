@@ -1,0 +1,86 @@
+using System.Numerics;
+using PetGame.Engine;
+using PetGame.Engine.Tweening;
+using PetGame.Framework.State;
+using PetGame.Minigames.P002;
+
+namespace PetGame.Game.Tests.Minigames;
+
+public class BathPlayTests
+{
+    [Fact]
+    public void A_whole_bath_played_by_touch_combs_brushes_showers_and_goes_home_with_the_rewards()
+    {
+        using var g = new BathGame(kitten: 1002);
+        var page = g.Page;
+        var kitten = g.Kitten;
+        var comb = page.mItemComb!;
+        Assert.Equal(4, g.World.FindComponents<PetGame.Minigames.Gadgets.TqDrawingboard>().Count);
+        Assert.False(g.ColliderOn(comb));
+        Assert.True(g.Host.RunUntil(() => g.ColliderOn(comb), 2f), "the comb never came");
+        Assert.False(g.ColliderOn(kitten.Node)); // the kitten takes no touch once the comb step begins
+        float startYaw = kitten.Node.Euler.Y;
+
+        // Side one: one blot wiped, and the kitten turns round.
+        var first = g.ReachableBlots();
+        Assert.NotEmpty(first);
+        var finger = g.CombAway(first[0]);
+        Assert.False(first[0].Node.ActiveSelf);
+        Assert.Equal(2, page.mCombState);
+        g.Release(finger);
+        Assert.True(g.Host.RunUntil(() => g.ColliderOn(comb) && !Tweens.IsTweening(kitten.Node), 3f), "the kitten never turned round");
+        Assert.Equal(P002AniAI.Wrap180(startYaw + 180f), kitten.Node.Euler.Y, 1);
+
+        // Side two: another blot, from those the turn brought round.
+        var second = g.ReachableBlots();
+        Assert.NotEmpty(second);
+        Assert.DoesNotContain(first[0], second);
+        finger = g.CombAway(second[0]);
+        Assert.Equal(3, page.mCombState);
+        g.Release(finger);
+        Assert.Equal(2, g.World.FindComponents<PetGame.Minigames.Gadgets.TqDrawingboard>().Count); // the other two stay
+
+        // Soap: rub the brush over the kitten until the twentieth bubble.
+        var brush = page.mItemSoap!;
+        Assert.True(g.Host.RunUntil(() => g.ColliderOn(brush), 4f), "the brush never came");
+        Assert.True(kitten.mMaskCollider!.ActiveSelf);
+        finger = g.Press(brush);
+        var body = g.Screen(kitten.Node.Position + new Vector3(0, 0.3f, 0));
+        var reach = body - g.Screen(brush.Position);
+        for (int i = 1; i <= 6; i++) g.Move(finger + reach * (i / 6f));
+        for (int frame = 0; frame < 60 * 15 && page.mBubbleCount < page.mBubbleMaxNum; frame++)
+        {
+            float a = frame * 0.15f;
+            g.Move(finger + reach + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 25f);
+        }
+        Assert.Equal(20, page.mBubbleCount);
+        Assert.False(g.ColliderOn(brush));
+        g.Release(finger);
+        int foam = kitten.Node.Children.Count(c => c.Name.StartsWith("PR_BubbleS_0"));
+        Assert.InRange(foam, 20, 40);
+
+        // Shower: hold it over the kitten until the water count is reached.
+        var jetRose = page.mItemJetRose!;
+        Assert.True(g.Host.RunUntil(() => g.ColliderOn(jetRose), 3f), "the shower never came");
+        finger = g.Press(jetRose);
+        var over = g.Screen(new Vector3(kitten.Node.Position.X, 1.7f, -1.39f));
+        double sprayStart = g.Host.Time;
+        for (int frame = 0; frame < 60 * 20 && !page.mShowerEnded; frame++)
+            g.Move(Vector2.Lerp(finger, over, MathF.Min(1f, frame / 10f)) + new Vector2(MathF.Sin(frame * 0.1f) * 6f, 0));
+        double sprayed = g.Host.Time - sprayStart;
+        Assert.True(page.mShowerEnded, "the water count was never reached");
+        Assert.True(kitten.mWathCount >= P002AniAI.WATER_TO_FINISH);
+        Assert.InRange(jetRose.Position.Y, 1.69f, 1.76f);
+        // Counted once per system, collider and physics step with a hit (body, fur and face each count): 5 s of
+        // aimed spraying here, not the fraction of a second that counting every drop would take.
+        Assert.InRange(sprayed, 3.0, 8.0);
+        g.Release(finger);
+
+        // Home with the rewards stored and the next game opened.
+        Assert.True(g.Host.RunUntil(() => g.Loaded.LastOrDefault() == "Main", 6f), "never went home");
+        Assert.InRange(g.Gm.LastExpRewardsCount, 4, 6);
+        Assert.InRange(g.Gm.LastGemRewardsCount, 12, 15);
+        Assert.True(g.Gm.IsGameOpened(1002, PageNumber.P003));
+        Assert.False(g.Gm.IsGameOpened(1001, PageNumber.P003));
+    }
+}
