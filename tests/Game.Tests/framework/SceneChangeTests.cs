@@ -107,15 +107,23 @@ public class SceneChangeTests : IDisposable
         Assert.Single(m_game.Loaded, l => l.name == LoadingScene.SCENE_NAME);
     }
 
-    [Theory]
-    [InlineData("")]
-    [InlineData("Nowhere")]
-    public void A_change_with_nothing_to_load_still_closes_its_screen_and_clears_the_flag(string target)
+    [Fact]
+    public void A_change_with_nothing_to_load_still_closes_its_screen_and_clears_the_flag()
     {
-        double up = RunChange(target);
+        double up = RunChange("");
 
         Assert.InRange(up, 2.2, 2.7);
         Assert.Null(LoadingScreen(World));
         Assert.Contains(m_game.Warnings(), w => w.Contains("the loading screen closes"));
+    }
+
+    [Fact]
+    public void A_game_this_build_does_not_hold_leads_home_instead_of_to_an_empty_screen()
+    {
+        RunChange("Nowhere");
+
+        Assert.Equal("Main", World.Scenes.Active.Name);
+        Assert.Null(LoadingScreen(World));
+        Assert.Contains(m_game.Warnings(), w => w.Contains("the scene \"Nowhere\" does not exist; going home to \"Main\""));
     }
 }

@@ -10,6 +10,9 @@ public static class GameConst
 
     public const string ManagerName = "Manager";
 
+    /// <summary>The home garden, where every page returns.</summary>
+    public const string HomeSceneName = "Main";
+
     /// <summary>Gems paid for a rewarded video watched to the end.</summary>
     public const int RewardCount = 1000;
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
+using PetGame.Framework.App;
 using PetGame.Framework.Toolkit;
 using PetGame.Home.Pages;
 
@@ -93,14 +94,23 @@ public sealed class LoadingScene : Component
             NoTarget("no scene to load");
             return;
         }
-        m_asyncLoading = World.Scenes.LoadAsync(target);
         ToNextScene = "";
+        m_asyncLoading = World.Scenes.LoadAsync(LoadableOrHome(target));
         if (m_asyncLoading == null)
         {
             NoTarget($"the scene \"{target}\" does not exist");
             return;
         }
         Every("CheckLoadProgress", PROGRESS_PERIOD, PROGRESS_PERIOD, CheckLoadProgress);
+    }
+
+    // A game this build does not hold takes the child home rather than leaving it on an empty screen.
+    string LoadableOrHome(string target)
+    {
+        var scenes = World.Scenes;
+        if (scenes.IsRegistered(target) || !scenes.IsRegistered(GameConst.HomeSceneName)) return target;
+        Log.Warn($"LoadingScene: the scene \"{target}\" does not exist; going home to \"{GameConst.HomeSceneName}\".");
+        return GameConst.HomeSceneName;
     }
 
     // Without a target the change still ends: the screen fades out over the empty scene and the flag clears, so the

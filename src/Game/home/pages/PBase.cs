@@ -38,7 +38,7 @@ public abstract class PBase : Component
     public const string LOADING_CHECK = "OnIsLoadingCheck";
     public const string DO_SNAPSHOT = "DoSnapshot";
     public const string CAMERA_SOUND = "Audio/camera";
-    public const string HOME_SCENE = "Main";
+    public const string HOME_SCENE = GameConst.HomeSceneName;
     public const string LOADING_SCENE = "LoadingScene";
     public const int EVENT_MASK_DEPTH = 999;
     public const float EVENT_MASK_SIZE = 9999f;
