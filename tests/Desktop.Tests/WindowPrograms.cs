@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, road-fixture");
             return 64;
         }
         return args[0] switch
@@ -20,6 +20,7 @@ public static class WindowPrograms
             "flow" => DesktopHost.Run("Kitten Garden flow", FlowWindow.Setup),
             "photo-panel" => DesktopHost.Run("Photo panel", PhotoPanelScene.Setup),
             "hud" => DesktopHost.Run("Scene header and progression", HudWindowPage.Setup),
+            "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             _ => Unknown(args[0]),
         };
     }
