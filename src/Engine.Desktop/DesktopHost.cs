@@ -44,14 +44,16 @@ public static class DesktopHost
         renderer.Attach(world);
         world.Renderer = renderer;
         world.GetSystem<AudioSystem>().Backend = DesktopAudio.Open();
-        Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
 
         int exitCode = 0;
         try
         {
             setup(world);
+            Log.Info($"Content ready {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
             var input = new DesktopInput(world);
             long frame = 0;
+            bool shown = false;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -60,7 +62,12 @@ public static class DesktopHost
                 if (frame == 0) dt = 1f / 60f;
                 world.Step(dt);
                 frame++;
-                if (frame == 1) Log.Info($"First frame shown {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+                // The first frame that drew something: the first scene is built at the end of the first step.
+                if (!shown && renderer.LastFrameDrawCalls > 0)
+                {
+                    shown = true;
+                    Log.Info($"First frame shown {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+                }
                 options.AfterFrame(frame, renderer, world);
             }
         }
