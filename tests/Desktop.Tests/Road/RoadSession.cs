@@ -100,11 +100,11 @@ public sealed class RoadSession : IDisposable
     // ---- input, as a person gives it ---------------------------------------------------------------
 
     /// <summary>A click held across a few frames, so the game sees the press and the release apart.</summary>
-    public void Click(int x, int y) => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.08", "mouseup", "1");
+    public void Click(int x, int y) => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", Settle);
 
     /// <summary>Two held clicks within 0.3 s.</summary>
     public void DoubleClick(int x, int y)
-        => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1", "sleep", "0.06", "mouseup", "1");
+        => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", Settle);
 
     /// <summary>Presses at one point, moves to the other in steps, releases there.</summary>
     public void Drag(int x0, int y0, int x1, int y1, int steps = 8)
@@ -112,12 +112,16 @@ public sealed class RoadSession : IDisposable
         var args = new List<string> { "mousemove", N(x0), N(y0), "mousedown", "1", "sleep", "0.05" };
         for (int i = 1; i <= steps; i++)
             args.AddRange(new[] { "mousemove", N(x0 + (x1 - x0) * i / steps), N(y0 + (y1 - y0) * i / steps), "sleep", "0.03" });
-        args.AddRange(new[] { "mouseup", "1" });
+        args.AddRange(new[] { "mouseup", "1", "sleep", Settle });
         XDo(args.ToArray());
     }
 
     /// <summary>A key held across frames: an X key name such as Escape, Return or space.</summary>
-    public void Key(string xKeyName) => XDo("keydown", xKeyName, "sleep", "0.08", "keyup", xKeyName);
+    public void Key(string xKeyName) => XDo("keydown", xKeyName, "sleep", "0.08", "keyup", xKeyName, "sleep", Settle);
+
+    // A pause after each gesture's last release, so the next gesture's press never lands in the same frame (the
+    // game would see the button held on and miss both).
+    const string Settle = "0.1";
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
