@@ -39,6 +39,15 @@ public sealed class SceneProbe : Component
         probe.m_home = pair[0];
         probe.m_away = pair.Length > 1 ? pair[1] : pair[0];
         world.Scenes.SceneChanging += probe.OnSceneChanging;
+        world.Scenes.SceneLoaded += probe.OnSceneLoaded;
+    }
+
+    // A change through the loading screen is asked for when the screen comes up, well before the target loads.
+    void OnSceneLoaded(Scene scene)
+    {
+        if (scene.Name != LoadingScene.SCENE_NAME || string.IsNullOrEmpty(LoadingScene.ToNextScene) || m_waitingFor == LoadingScene.ToNextScene) return;
+        m_waitingFor = LoadingScene.ToNextScene;
+        m_askedMs = ProcessClock.MillisecondsSinceStart();
     }
 
     void OnSceneChanging(string name)
@@ -49,7 +58,11 @@ public sealed class SceneProbe : Component
         m_askedMs = ProcessClock.MillisecondsSinceStart();
     }
 
-    protected override void OnDestroying() => World.Scenes.SceneChanging -= OnSceneChanging;
+    protected override void OnDestroying()
+    {
+        World.Scenes.SceneChanging -= OnSceneChanging;
+        World.Scenes.SceneLoaded -= OnSceneLoaded;
+    }
 
     protected override void OnFrame()
     {
