@@ -15,13 +15,15 @@ public sealed class GameRun : IDisposable
 {
     readonly TempFolder m_folder = new();
 
-    public GameRun(int seed = 1)
+    /// <param name="moreScenes">Registers scenes of a test's own fixture beside the game's.</param>
+    public GameRun(int seed = 1, Action<World>? moreScenes = null)
     {
         ProcessStatics.ResetAll();
         Log.ClearHistory();
         Log.ToConsole = false;
         Host = new HeadlessHost(PreferenceStore.Open(m_folder.Path), seed);
         GameContent.RegisterAll(World);
+        moreScenes?.Invoke(World);
         World.Scenes.Load(GameContent.FirstScene);
         Host.Step(2);
     }

@@ -22,11 +22,11 @@ public class MonkeyTests(ITestOutputHelper output)
         foreach (var row in GoldTemplate.Dic().Values) yield return -row.Price;
     }
 
-    void Run(string[] scenes, double gameSeconds, double touchBound, bool changeScenes)
+    void Run(string[] scenes, double gameSeconds, double touchBound, bool changeScenes, Action<World>? fixture = null)
     {
         int seed = Monkey.PickSeed();
         output.WriteLine($"monkey seed: {seed} (replay with PETGAME_MONKEY_SEED={seed})");
-        using var game = new GameRun(seed);
+        using var game = new GameRun(seed, fixture);
         game.Open(scenes[0]);
         using var exceptions = new ExceptionWatch();
         var blocks = new TouchBlockWatch(touchBound);
@@ -52,6 +52,11 @@ public class MonkeyTests(ITestOutputHelper output)
     [Fact]
     public void Random_play_on_the_splash_keeps_the_game_sound()
         => Run(["Start"], gameSeconds: 30, LoadingBlockSeconds, changeScenes: false);
+
+    /// <summary>Plain pages in place of the home and the bath: the back key and the page's touch mask take part.</summary>
+    [Fact]
+    public void Random_play_across_stand_in_home_and_bath_pages_keeps_the_game_sound()
+        => Run(["Main", "P002"], gameSeconds: 120, LoadingBlockSeconds, changeScenes: true, StandInPages.Register);
 
     [Fact(Skip = "needs the home scene and the bath")]
     public void Ten_minutes_of_random_play_across_the_home_and_the_bath_keep_the_game_sound()

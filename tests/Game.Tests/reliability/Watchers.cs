@@ -46,9 +46,16 @@ public sealed class TouchBlockWatch(double boundSeconds) : IWatcher
     /// <summary>The longest stretch seen, in game seconds.</summary>
     public double Longest { get; private set; }
 
+    bool m_wasLoading;
+
     public void AfterFrame(GameRun game)
     {
         double now = game.World.Clock.Time;
+        // A scene change the player starts while touches are still closed begins a block of its own.
+        bool loading = PetGame.Home.Pages.PBase.IsLoading;
+        bool changeStarted = loading && !m_wasLoading;
+        m_wasLoading = loading;
+        if (changeStarted) { m_blockedSince = now; m_reported = false; }
         if (!game.TouchesBlocked())
         {
             m_blockedSince = -1;
