@@ -5,6 +5,11 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- frames [N] [scene...]   frame time and allocation per frame
 ///   dotnet run -c Release --project bench/Bench -- store [N] [folder]      latency of a durable save
 ///   dotnet run -c Release --project bench/Bench -- list                    the bench scenes
+///   dotnet run -c Release --project bench/Bench -- home [N] [scene]        a game scene after its start-up (default "Main")
+///   dotnet run -c Release --project bench/Bench -- window [scene] [N] [W]  the game in its window: W windows of N frames
+///   dotnet run -c Release --project bench/Bench -- startup [runs] [scene]  first frame and the scene's readiness
+///   dotnet run -c Release --project bench/Bench -- startup-parts           the first scene's cost, part by part, headless
+///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
 /// </summary>
 public static class Program
 {
@@ -29,14 +34,37 @@ public static class Program
                 StoreBench.Run(n, args.Length > 2 ? args[2] : Environment.CurrentDirectory);
                 return 0;
             }
+            case "home":
+            {
+                int n = args.Length > 1 && int.TryParse(args[1], out var parsed) ? parsed : 600;
+                var scene = args.Length > 2 ? args[2] : HomeBench.DefaultScene;
+                Console.WriteLine($"home: {n} frames measured after 300 warm-up, {Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm}");
+                try { FrameBench.Print(FrameBench.Run(HomeBench.Entry(scene), n, 300)); }
+                catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+                return 0;
+            }
+            case "window":
+                return WindowBench.Frames(args.Length > 1 ? args[1] : HomeBench.DefaultScene, IntArg(args, 2, 600), IntArg(args, 3, 3));
+            case "startup-parts":
+                return StartupParts.Run();
+            case "startup":
+                return WindowBench.Startup(IntArg(args, 1, 3), args.Length > 2 ? args[2] : HomeBench.DefaultScene);
+            case "roundtrips":
+            {
+                var pair = (args.Length > 2 ? args[2] : "Main,P002").Split(',', StringSplitOptions.TrimEntries);
+                return WindowBench.RoundTrips(IntArg(args, 1, 10), pair[0], pair.Length > 1 ? pair[1] : pair[0]);
+            }
             case "list":
                 foreach (var s in BenchScenes.All) Console.WriteLine($"{s.Name,-12} {s.Description}");
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\": use frames, store or list.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\": use frames, store, home, window, startup, roundtrips or list.");
                 return 2;
         }
     }
+
+    static int IntArg(string[] args, int index, int fallback)
+        => args.Length > index && int.TryParse(args[index], out var v) ? v : fallback;
 
     static BenchScenes.Entry? Scene(string name)
     {

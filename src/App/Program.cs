@@ -7,6 +7,7 @@ public static class Program
     public static int Main(string[] args) => DesktopHost.Run(GameInfo.Title, world =>
     {
         PetGame.Content.GameContent.RegisterAll(world);
+        Debug.SceneProbe.Install(world);
         world.Scenes.Load(GameInfo.FirstScene(world));
     });
 }

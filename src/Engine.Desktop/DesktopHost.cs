@@ -44,14 +44,16 @@ public static class DesktopHost
         renderer.Attach(world);
         world.Renderer = renderer;
         world.GetSystem<AudioSystem>().Backend = DesktopAudio.Open();
-        Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}.");
+        Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
 
         int exitCode = 0;
         try
         {
             setup(world);
+            Log.Info($"Content ready {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
             var input = new DesktopInput(world);
             long frame = 0;
+            bool shown = false;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -60,6 +62,12 @@ public static class DesktopHost
                 if (frame == 0) dt = 1f / 60f;
                 world.Step(dt);
                 frame++;
+                // The first frame that drew something: the first scene is built at the end of the first step.
+                if (!shown && renderer.LastFrameDrawCalls > 0)
+                {
+                    shown = true;
+                    Log.Info($"First frame shown {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
+                }
                 options.AfterFrame(frame, renderer, world);
             }
         }
@@ -89,6 +97,8 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath;
     public long ScreenshotFrame;
     public long QuitAfterFrames;
+    public string? ShotRequestFile;
+    public FrameStats? Stats;
 
     public static DesktopOptions FromEnvironment()
     {
@@ -101,6 +111,9 @@ internal sealed class DesktopOptions
         if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_SEED"), out var seed)) o.Seed = seed;
         if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT_FRAME"), out var f)) o.ScreenshotFrame = f;
         if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_QUIT_AFTER_FRAMES"), out var q)) o.QuitAfterFrames = q;
+        var requests = Environment.GetEnvironmentVariable("PETGAME_SHOT_REQUESTS");
+        if (!string.IsNullOrEmpty(requests)) o.ShotRequestFile = Path.Combine(requests, ShotRequestName);
+        if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_FRAME_STATS"), out var every) && every > 0) o.Stats = new FrameStats(every);
         return o;
     }
 
@@ -111,7 +124,82 @@ internal sealed class DesktopOptions
             renderer.SaveScreenshot(ScreenshotPath);
             Log.Info($"Screenshot written to {ScreenshotPath}");
         }
+        if (ShotRequestFile != null && File.Exists(ShotRequestFile)) TakeRequestedShot(renderer);
+        Stats?.Add(renderer.LastFrameDrawCalls);
         if (QuitAfterFrames > 0 && frame >= QuitAfterFrames) world.RequestQuit();
+    }
+
+    /// <summary>The file a driver writes (holding the picture's path) to ask for a screenshot of the next frame.</summary>
+    public const string ShotRequestName = "shot.request";
+
+    // The request is removed before the picture is written, so the driver can wait for the log line and ask again.
+    void TakeRequestedShot(DesktopRenderer renderer)
+    {
+        string target;
+        try
+        {
+            target = File.ReadAllText(ShotRequestFile!).Trim();
+            File.Delete(ShotRequestFile!);
+        }
+        catch (IOException)
+        {
+            return; // still being written: the next frame reads it
+        }
+        if (target.Length == 0) return;
+        renderer.SaveScreenshot(target);
+        Log.Info($"Screenshot written to {target}");
+    }
+}
+
+/// <summary>Milliseconds since the operating system started this process, for start-up figures.</summary>
+public static class ProcessClock
+{
+    public static double MillisecondsSinceStart()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+}
+
+/// <summary>
+/// Times whole frames (input, step, drawing and the buffer swap) and logs their median, mean and p95 with the draw
+/// calls every N frames, for the window benchmark. The buffers are made once, so the frame loop allocates nothing.
+/// </summary>
+internal sealed class FrameStats(int every)
+{
+    readonly long[] m_ticks = new long[every];
+    readonly long[] m_sorted = new long[every];
+    readonly int[] m_draws = new int[every];
+    long m_last = System.Diagnostics.Stopwatch.GetTimestamp();
+    int m_count;
+    int m_reports;
+
+    public void Add(int drawCalls)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        m_ticks[m_count] = now - m_last;
+        m_draws[m_count] = drawCalls;
+        m_last = now;
+        if (++m_count < m_ticks.Length) return;
+        m_count = 0;
+        Report();
+    }
+
+    void Report()
+    {
+        Array.Copy(m_ticks, m_sorted, m_ticks.Length);
+        Array.Sort(m_sorted);
+        double Ms(long t) => t * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        long sum = 0;
+        foreach (var t in m_ticks) sum += t;
+        int drawMax = 0;
+        long drawSum = 0;
+        foreach (var d in m_draws) { drawSum += d; drawMax = Math.Max(drawMax, d); }
+        int n = m_ticks.Length;
+        m_reports++;
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        Log.Info(string.Format(c, "Frame stats {0}: {1} frames, median {2:F2} ms, mean {3:F2} ms, p95 {4:F2} ms, draw calls mean {5:F1} max {6}.",
+            m_reports, n, Ms(m_sorted[n / 2]), Ms(sum / n), Ms(m_sorted[(int)(0.95 * (n - 1))]), (double)drawSum / n, drawMax));
     }
 }
 

@@ -40,14 +40,26 @@ public sealed class AtlasBuilder
         var texture = new Texture(width, height, name);
         var pixels = new Color32[width * height];
         var sprites = new List<AtlasSprite>();
+        // Each image paints its own canvas, so they paint side by side: painting is most of a start-up's wait.
+        var images = new Color32[order.Count][];
+        try
+        {
+            Parallel.For(0, order.Count, i =>
+            {
+                var canvas = new AtlasCanvas(order[i].Width, order[i].Height);
+                order[i].Paint(canvas);
+                images[i] = canvas.ToColor32();
+            });
+        }
+        catch (AggregateException ex) when (ex.InnerExceptions.Count > 0)
+        {
+            System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(ex.InnerExceptions[0]).Throw();
+        }
         for (int i = 0; i < order.Count; i++)
         {
             var e = order[i];
-            var canvas = new AtlasCanvas(e.Width, e.Height);
-            e.Paint(canvas);
-            var image = canvas.ToColor32();
             var (x, y) = places[i];
-            Blit(pixels, width, height, image, e.Width, e.Height, x, y);
+            Blit(pixels, width, height, images[i], e.Width, e.Height, x, y);
             sprites.Add(new AtlasSprite(e.Name, x, y, e.Width, e.Height, e.Border, width, height));
         }
         texture.SetPixels(pixels);

@@ -1,0 +1,212 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace PetGame.Bench;
+
+/// <summary>
+/// Figures of the real game in its window, read from the log lines its debug switches write: the frame stats
+/// (PETGAME_FRAME_STATS), the start-up times (the host's first-frame line and PETGAME_SCENE_TIMES) and the memory
+/// after round trips (PETGAME_ROUNDTRIPS). Runs under the current X display, or starts Xvfb at 1280 x 720 itself.
+/// </summary>
+public static partial class WindowBench
+{
+    const string Home = HomeBench.DefaultScene;
+
+    /// <summary>Median frame time and draw calls of a scene, in windows of the given frames after the scene is ready.</summary>
+    public static int Frames(string scene, int frames, int windows)
+    {
+        var env = SceneEnv(scene);
+        env["PETGAME_UNLIMITED_FPS"] = "1";
+        env["PETGAME_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture);
+        using var game = GameProcess.Start(env);
+        game.WaitFor($"Scene \"{scene}\" ready for touches", 60);
+        game.WaitFor("Frame stats", 120); // the window the scene became ready in mixes the start-up in: left out
+        Console.WriteLine($"window {scene}: 1280 x 720, no frame cap, windows of {frames} frames after warm-up ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
+        var medians = new List<double>();
+        for (int i = 0; i < windows; i++)
+        {
+            var line = game.WaitFor("Frame stats", 300);
+            Console.WriteLine("  " + line[(line.IndexOf("Frame stats", StringComparison.Ordinal))..]);
+            medians.Add(Number(StatsMedian(), line));
+        }
+        medians.Sort();
+        Console.WriteLine($"  median of the windows' medians: {medians[medians.Count / 2]:F2} ms ({1000 / medians[medians.Count / 2]:F0} frames per second)");
+        return 0;
+    }
+
+    /// <summary>The first frame after the process starts, and the home scene's readiness after the splash hands over.</summary>
+    public static int Startup(int runs, string scene)
+    {
+        Console.WriteLine($"startup, {runs} runs, ready scene \"{scene}\" ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
+        for (int i = 0; i < runs; i++)
+        {
+            using var game = GameProcess.Start(SceneEnv(scene));
+            var first = game.WaitFor("First frame shown", 60);
+            string ready;
+            try { ready = game.WaitFor($"Scene \"{scene}\" ready for touches", 20, fromStart: true); }
+            catch (TimeoutException) { ready = $"(\"{scene}\" never became ready: {game.LastError() ?? "no error logged"})"; }
+            Console.WriteLine($"  run {i + 1}: {Tail(first, "First frame shown")} | {Tail(ready, "ready for touches")}");
+        }
+        return 0;
+    }
+
+    /// <summary>Peak memory of the game after N round trips between two scenes through the loading screen.</summary>
+    public static int RoundTrips(int trips, string home, string away)
+    {
+        var env = SceneEnv(home);
+        env["PETGAME_ROUNDTRIPS"] = trips.ToString(CultureInfo.InvariantCulture);
+        env["PETGAME_ROUNDTRIP_SCENES"] = home + "," + away;
+        using var game = GameProcess.Start(env);
+        Console.WriteLine($"roundtrips {home} <-> {away}, {trips} times ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
+        for (int i = 1; i <= trips; i++) Console.WriteLine("  " + Tail(game.WaitFor($"Round trip {i} of", 120), "Round trip"));
+        Console.WriteLine("  " + Tail(game.WaitFor("Round trips done", 60), "Round trips done"));
+        return 0;
+    }
+
+    // The home scene comes the game's own way, after the splash; any other scene is opened first.
+    static Dictionary<string, string> SceneEnv(string scene)
+    {
+        var env = new Dictionary<string, string> { ["PETGAME_SCENE_TIMES"] = "1" };
+        if (scene != Home) env["PETGAME_FIRST_SCENE"] = scene;
+        return env;
+    }
+
+    static string Tail(string line, string from)
+    {
+        int i = line.IndexOf(from, StringComparison.Ordinal);
+        return i < 0 ? line : line[i..];
+    }
+
+    static double Number(Regex pattern, string line)
+        => double.Parse(pattern.Match(line).Groups[1].Value, CultureInfo.InvariantCulture);
+
+    [GeneratedRegex(@"median ([0-9.]+) ms")]
+    private static partial Regex StatsMedian();
+}
+
+/// <summary>The game's executable as a child process with a data folder of its own, read through its log file.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    readonly Process m_process;
+    readonly string m_data;
+    readonly Xvfb? m_xvfb;
+    readonly List<string> m_lines = new();
+    long m_offset;
+    int m_cursor;
+
+    GameProcess(Process process, string data, Xvfb? xvfb)
+    {
+        m_process = process;
+        m_data = data;
+        m_xvfb = xvfb;
+    }
+
+    public static GameProcess Start(IDictionary<string, string> environment)
+    {
+        var xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? Xvfb.Start() : null;
+        var data = Directory.CreateTempSubdirectory("kg-bench-").FullName;
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = data };
+        psi.ArgumentList.Add(AppDll());
+        psi.Environment["PETGAME_DATA_DIR"] = data;
+        psi.Environment["PETGAME_PICTURES_DIR"] = Path.Combine(data, "pictures");
+        if (xvfb != null) psi.Environment["DISPLAY"] = xvfb.Display;
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return new GameProcess(p, data, xvfb);
+    }
+
+    static string AppDll()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "PetGame.sln"))) dir = dir.Parent;
+        var dll = Path.Combine(dir?.FullName ?? ".", "src", "App", "bin", "Release", "net10.0", "KittenGarden.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("Build the game first: dotnet build PetGame.sln -c Release", dll);
+        return dll;
+    }
+
+    /// <summary>The next log line (after those already waited for) with the text.</summary>
+    public string WaitFor(string text, double timeoutSeconds, bool fromStart = false)
+    {
+        if (fromStart) m_cursor = 0;
+        var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+        while (true)
+        {
+            Read();
+            for (; m_cursor < m_lines.Count; m_cursor++)
+                if (m_lines[m_cursor].Contains(text, StringComparison.Ordinal)) return m_lines[m_cursor++];
+            if (DateTime.UtcNow > until || m_process.HasExited)
+                throw new TimeoutException($"no log line with \"{text}\"{(m_process.HasExited ? " (the game ended)" : "")}");
+            Thread.Sleep(20);
+        }
+    }
+
+    public string? LastError()
+    {
+        Read();
+        return m_lines.LastOrDefault(l => l.Contains(" ERROR ", StringComparison.Ordinal));
+    }
+
+    void Read()
+    {
+        var path = Path.Combine(m_data, "logs", "game.log");
+        if (!File.Exists(path)) return;
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        if (s.Length <= m_offset) return;
+        s.Seek(m_offset, SeekOrigin.Begin);
+        var text = new StreamReader(s).ReadToEnd();
+        int end = text.LastIndexOf('\n');
+        if (end < 0) return;
+        var whole = text[..(end + 1)];
+        m_offset += System.Text.Encoding.UTF8.GetByteCount(whole);
+        m_lines.AddRange(whole.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited) m_process.Kill(entireProcessTree: true);
+        m_process.WaitForExit();
+        m_process.Dispose();
+        m_xvfb?.Dispose();
+        try { Directory.Delete(m_data, true); } catch (IOException) { }
+    }
+}
+
+/// <summary>An X server of our own on the first free display number from 91.</summary>
+internal sealed class Xvfb : IDisposable
+{
+    readonly Process m_process;
+
+    public string Display { get; }
+
+    Xvfb(Process process, string display)
+    {
+        m_process = process;
+        Display = display;
+    }
+
+    public static Xvfb Start()
+    {
+        for (int n = 91; n < 130; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock")) continue;
+            var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { $":{n}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var p = Process.Start(psi)!;
+            Thread.Sleep(1000);
+            if (!p.HasExited) return new Xvfb(p, $":{n}");
+        }
+        throw new InvalidOperationException("No display free for Xvfb (install it: apt-get install xvfb).");
+    }
+
+    public void Dispose()
+    {
+        if (!m_process.HasExited) m_process.Kill();
+        m_process.WaitForExit();
+        m_process.Dispose();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Globalization;
+using Xunit.Abstractions;
+
+namespace PetGame.Game.Tests.Reliability;
+
+public class GameCrashTests(ITestOutputHelper output)
+{
+    const int Runs = 12;
+
+    /// <summary>
+    /// The game's loop, saving gems and a counter through the game's own calls while it changes scenes, is killed
+    /// outright at random moments and started again: each start finds every value whose save had returned (or the
+    /// one whose save was under way), never less, and the store opens clean every time.
+    /// </summary>
+    [Fact]
+    public void A_game_killed_at_random_moments_keeps_every_returned_save()
+    {
+        using var dir = new TempFolder();
+        int seed = Environment.TickCount & int.MaxValue;
+        output.WriteLine($"kill seed: {seed}");
+        var random = new Random(seed);
+        int promisedGems = 0, promisedCounter = 0, saves = 0;
+
+        for (int run = 0; run <= Runs; run++)
+        {
+            var lines = RunAndKill(dir.Path, TimeSpan.FromMilliseconds(random.Next(400, 1500)));
+            Assert.True(lines.Count > 0 && lines[0].StartsWith("open ", StringComparison.Ordinal), $"run {run}, seed {seed}: no opening line: {string.Join(" | ", lines.Take(5))}");
+            var open = lines[0].Split(' ');
+            Assert.True(open[1] == "clean", $"run {run}, seed {seed}: the store did not open clean: {lines[0]}");
+            int gems = int.Parse(open[3], CultureInfo.InvariantCulture), counter = int.Parse(open[5], CultureInfo.InvariantCulture);
+            // Saved and printed, or saved with the kill landing before the print: never less, never further.
+            Assert.True(gems >= promisedGems && gems <= promisedGems + 1, $"run {run}, seed {seed}: {gems} gems on opening, {promisedGems} were promised");
+            Assert.True(counter >= promisedCounter && counter <= promisedCounter + 1, $"run {run}, seed {seed}: counter {counter} on opening, {promisedCounter} was promised");
+            promisedGems = Last(lines, "gems ", gems);
+            promisedCounter = Last(lines, "counter ", counter);
+            saves += lines.Count - 1;
+        }
+        output.WriteLine($"{saves} saves promised over {Runs} kills");
+        Assert.True(saves > Runs * 10, $"only {saves} saves in {Runs} runs: the kills came too early to test much");
+    }
+
+    static int Last(List<string> lines, string prefix, int fallback)
+    {
+        for (int i = lines.Count - 1; i > 0; i--)
+            if (lines[i].StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(lines[i].AsSpan(prefix.Length), CultureInfo.InvariantCulture, out var v)) return v;
+        return fallback;
+    }
+
+    static List<string> RunAndKill(string folder, TimeSpan after)
+    {
+        var childDll = Path.Combine(AppContext.BaseDirectory, "GameCrashChild.dll");
+        var start = new ProcessStartInfo(DotnetHost(), $"exec \"{childDll}\" \"{folder}\"")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        var lines = new List<string>();
+        using var process = new Process { StartInfo = start };
+        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
+        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        // The clock starts at the opening line, so every kill lands in play, not in the runtime's start-up.
+        var opened = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < opened && !process.HasExited) { lock (lines) if (lines.Count > 0) break; Thread.Sleep(5); }
+        bool exited = process.WaitForExit(after);
+        if (!exited) process.Kill(); // SIGKILL: no handler, no flush, no goodbye
+        process.WaitForExit();        // and every line it wrote before dying is read
+        lock (lines)
+        {
+            Assert.False(exited, "the game ended by itself: " + string.Join(" | ", lines.TakeLast(5)));
+            return lines.ToList();
+        }
+    }
+
+    static string DotnetHost()
+    {
+        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
+        var self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
+        return "dotnet";
+    }
+}

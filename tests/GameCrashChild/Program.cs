@@ -1,0 +1,57 @@
+using System.Globalization;
+using PetGame.Engine;
+using PetGame.Framework.App;
+using PetGame.Framework.Loading;
+using PetGame.Framework.State;
+using PetGame.Home.Pages;
+
+namespace PetGame.GameCrashChild;
+
+/// <summary>
+/// The game's own loop on the headless host, with its store in the given folder, until it is killed: each frame it
+/// wins a gem and writes a counter through the game's own data calls (both save at once), and every two seconds it
+/// changes scene through the loading screen (which commits too). It prints what it found on opening, then each
+/// value after its save returned, so whoever kills it knows what was promised to be on disk.
+/// </summary>
+public static class Program
+{
+    public const string CounterKey = "CrashCounter";
+    static readonly string[] s_scenes = ["ContentCloseup", "ContentAtlas"];
+
+    public static int Main(string[] args)
+    {
+        if (args.Length != 1)
+        {
+            Console.Error.WriteLine("usage: GameCrashChild <folder>");
+            return 2;
+        }
+        Log.ToConsole = false;
+        var store = PreferenceStore.Open(args[0]);
+        var host = new HeadlessHost(store, seed: 3);
+        var world = host.World;
+        PetGame.Content.GameContent.RegisterAll(world);
+        world.Scenes.Load(PetGame.Content.GameContent.FirstScene);
+        host.Step(2);
+        world.FindComponent<ApplicationScene>()?.CancelTimed("LoadFirstScene");
+
+        var gm = GameManager.Instance;
+        var data = UserData.Instance;
+        int gems = gm.QueryGemCount();
+        int counter = (int)data.GetValue(CounterKey, 0);
+        var stdout = Console.Out;
+        stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "open {0} gems {1} counter {2}", store.SetAsidePath == null ? "clean" : "set aside", gems, counter));
+        stdout.Flush();
+
+        for (long frame = 0; ; frame++)
+        {
+            host.Step();
+            gems = gm.AddGemCount(1);
+            stdout.WriteLine("gems " + gems.ToString(CultureInfo.InvariantCulture));
+            counter++;
+            data.SetValue(CounterKey, counter);
+            stdout.WriteLine("counter " + counter.ToString(CultureInfo.InvariantCulture));
+            stdout.Flush();
+            if (frame % 120 == 0 && !PBase.IsLoading) LoadingScene.GotoScene(s_scenes[frame / 120 % 2]);
+        }
+    }
+}
