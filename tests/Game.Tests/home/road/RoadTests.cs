@@ -159,3 +159,144 @@ public class RoadTests : IDisposable
         Assert.False(Gm.IsLastOpenedGame(1002, PageNumber.P003));
     }
 }
+
+public class SideRoadTests : IDisposable
+{
+    readonly Road m_road = new();
+
+    public void Dispose() => m_road.Dispose();
+
+    HeadlessHost Host => m_road.Host;
+    GameManager Gm => m_road.Gm;
+
+    /// <summary>From the garden to the game page by the strip, as a player gets there.</summary>
+    void PlayTheBath(MainScene home)
+    {
+        var kitten = home.mSelectAnimal!;
+        Host.RunFor(0.5f);
+        Host.Tap(m_road.ScreenOfUi(home.mGameEnterIcon!.Node));
+        Assert.True(Host.RunUntil(() => home.CurrentView == MainScene.NEAR_VIEW, 10f));
+        var box = home.mMainGameBox!;
+        Assert.True(Host.RunUntil(() => box.mSwapShowed && box.mGameIcons[0].GetComponent<Collider>()!.IsLive, 2f));
+        Host.Tap(m_road.ScreenOfUi(box.mGameIcons[0].Node));
+        Assert.True(Host.RunUntil(() => m_road.Page != null && !PBase.IsLoading, 8f), "the game never started");
+        Assert.Equal(kitten.mKey, Gm.SelectedAniKey);
+    }
+
+    [Fact]
+    public void A_game_left_by_the_back_key_pays_nothing_and_after_such_visits_an_unlock_is_charged_once()
+    {
+        var home = m_road.Start();
+        int price = m_road.Kitten(1003).Template!.Coin;
+        // Enough for two unlocks, so a second charge would show.
+        int gems = 2 * price + 50;
+        Gm.SetGemCount(gems);
+        for (int visit = 0; visit < 2; visit++)
+        {
+            PlayTheBath(home);
+            Host.RunFor(1f);
+            Host.PressKey(Key.Back);
+            home = m_road.WaitHome();
+            Assert.Equal(gems, Gm.QueryGemCount());
+            Assert.Equal(0, Gm.QueryPonyExp(1001));
+            Assert.False(Gm.IsGameOpened(1001, PageNumber.P003));
+            Assert.Equal(0, Gm.QueryGameCompletedTimes(1001, PageNumber.P002));
+        }
+        // The back key in the garden itself goes nowhere.
+        Host.PressKey(Key.Back);
+        Host.RunFor(1.5f);
+        Assert.False(PBase.IsLoading);
+        Assert.Same(home, m_road.Home);
+
+        var locked = m_road.Kitten(1003);
+        var selected = home.mSelectAnimal!;
+        Host.Tap(m_road.ScreenOfKitten(locked));
+        Assert.False(selected.Selected);
+        Assert.False(selected.mCallObjShowed);
+        Assert.Equal(1001, Gm.SelectedAniKey);
+        Assert.True(Host.RunUntil(() => m_road.World.FindComponent<UIUnLock>() is { BtnBuy: not null }, 2f), "the unlock never opened");
+        var popup = m_road.World.FindComponent<UIUnLock>()!;
+        Host.RunFor(1f);
+        Host.Tap(m_road.ScreenOfUi(popup.BtnBuy!.Node));
+        Assert.True(Host.RunUntil(() => !locked.mIsLocked, 3f), "the kitten stayed locked");
+        Assert.Equal(gems - price, Gm.QueryGemCount());
+        Assert.Equal("false", PetGame.Framework.State.UserData.Instance.GetValue(MainAniAI.LockKey(1003)).RealValue);
+        Assert.True(Host.RunUntil(() => locked.mStage.GetCurStage() == "Idle", 2f));
+        Assert.False(EngineObject.Alive(locked.mLockObject), "the lock prop stayed");
+    }
+
+    [Fact]
+    public void The_selected_kitten_walks_to_a_cake_eats_it_and_only_then_is_it_charged()
+    {
+        var home = m_road.Start();
+        Gm.SetGemCount(6);
+        var kitten = home.mSelectAnimal!;
+        var other = m_road.Kitten(1002);
+        Host.Tap(m_road.ScreenOfUi(home.mGameEnterIcon!.mFeedButton!.Node));
+        Assert.True(home.IsEating);
+        var box = home.mFeedGameBox!;
+        Assert.True(Host.RunUntil(() => box.mSwapShowed && box.mGameItems[4].GetComponent<Collider>()!.IsLive, 2f), "the food box never came out");
+        Host.RunFor(0.5f);
+        Host.Tap(m_road.ScreenOfUi(box.mGameItems[4].Node));
+        Host.Step();
+        Assert.NotNull(home.CurrFood);
+        Assert.Equal("RunAway", other.mStage.GetCurStage());
+
+        int over = 0;
+        kitten.OnEatOver += () => over++;
+        var stages = new List<string>();
+        Assert.True(Host.RunUntil(() =>
+        {
+            var s = kitten.mStage.GetCurStage();
+            if (stages.Count == 0 || stages[^1] != s) stages.Add(s);
+            if (over == 0) Assert.Equal(6, Gm.QueryGemCount());
+            return over == 1;
+        }, 12f), "the kitten never finished eating: " + string.Join(", ", stages));
+        Assert.Contains("RunCenterToEat", stages);
+        Assert.Equal(2, Gm.QueryGemCount());
+        Assert.True(Host.RunUntil(() => Gm.QueryPonyExp(1001) == 20, 3f), "the experience never landed");
+        Assert.Equal("Idle", other.mStage.GetCurStage());
+        Assert.True(Host.RunUntil(() => home.CurrFood == null, 3f), "the eaten food stayed");
+
+        Assert.True(Host.RunUntil(() => box.mSwapShowed && box.mSwapBtn!.IsEnabled, 3f));
+        Host.RunFor(0.5f);
+        Host.Tap(m_road.ScreenOfUi(box.mSwapBtn!.Node));
+        Assert.True(Host.RunUntil(() => !home.IsEating, 2f));
+        Assert.True(home.mGameEnterIcon.mIsShowed);
+        Assert.Equal(MainScene.PLAY_SPRITE, home.mGameEnterIcon.mLastSpr);
+        Host.Step(2);
+        Assert.Equal("Idle", kitten.mStage.GetCurStage());
+    }
+
+    [Fact]
+    public void The_near_view_back_button_takes_the_camera_back_and_the_kitten_gets_up_and_roams()
+    {
+        var home = m_road.Start();
+        var far = Camera.Main!.Node.Position;
+        var kitten = home.mSelectAnimal!;
+        var other = m_road.Kitten(1002);
+        Host.RunFor(0.5f);
+        Host.Tap(m_road.ScreenOfUi(home.mGameEnterIcon!.Node));
+        Assert.True(Host.RunUntil(() => home.CurrentView == MainScene.NEAR_VIEW, 10f));
+        Host.RunFor(1f);
+
+        var stages = new List<string>();
+        var others = new List<string>();
+        Host.Tap(m_road.ScreenOfUi(home.mNearViewGoback!.mGoback!));
+        Assert.Equal(MainScene.NEAR_TO_FAR, home.CurrentView);
+        Assert.True(Host.RunUntil(() =>
+        {
+            var s = kitten.mStage.GetCurStage();
+            if (stages.Count == 0 || stages[^1] != s) stages.Add(s);
+            var o = other.mStage.GetCurStage();
+            if (others.Count == 0 || others[^1] != o) others.Add(o);
+            return s == "Idle" && home.CurrentView == MainScene.FAR_VIEW;
+        }, 4f), "the kitten never got up: " + string.Join(", ", stages));
+        Assert.Equal(new[] { "LyingOnScreenLeave", "FreeRoam", "Idle" }, stages.SkipWhile(s => s != "LyingOnScreenLeave"));
+        Assert.Contains("AIRoam", others);
+        Assert.True(Vector3.Distance(far, Camera.Main!.Node.Position) < 1e-3f);
+        Host.RunFor(1.2f);
+        Assert.False(home.BlurQuad!.ActiveSelf);
+        Assert.True(kitten.mCallObjShowed);
+    }
+}
