@@ -1,5 +1,7 @@
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Engine.UI;
+using PetGame.Framework.Toolkit;
 using PetGame.Framework.State;
 using PetGame.Home.Pages;
 using PetGame.Home.Pets;
@@ -142,6 +144,8 @@ public class RoadTests : IDisposable
         Assert.Equal(12, Gm.QueryPonyExp(1002));
         Assert.Equal(2, Gm.QueryPonyLevel(1002));
         Assert.Equal((0, 0), (Gm.LastExpRewardsCount, Gm.LastGemRewardsCount));
+        var level = ToolUtils.FindComponent<LabelWidget>(home.mSelectAnimal.mDialogTips!.Node, MainAniAI.LevelLabelName)!;
+        Assert.Equal(MainAniAI.LevelPrefix + "2", level.Text);
 
         // The level-up shows the gems already paid; a tap closes it and nothing is paid again.
         var popup = m_road.World.FindComponent<LevelUpPopup>()!;
