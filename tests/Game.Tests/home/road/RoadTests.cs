@@ -161,6 +161,8 @@ public class RoadTests : IDisposable
         WaitNear(home);
         Assert.True(Host.RunUntil(() => Fills(home).SequenceEqual(Lit(0, 1)), 2f), "the new game's tile never filled");
         Assert.False(Gm.IsLastOpenedGame(1002, PageNumber.P003));
+        Assert.Empty(m_road.Game.Errors());
+        Assert.Empty(m_road.Game.Warnings());
     }
 }
 
