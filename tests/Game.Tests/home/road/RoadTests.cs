@@ -285,6 +285,9 @@ public class SideRoadTests : IDisposable
         Host.Tap(m_road.ScreenOfUi(home.mGameEnterIcon!.Node));
         Assert.True(Host.RunUntil(() => home.CurrentView == MainScene.NEAR_VIEW, 10f));
         Host.RunFor(1f);
+        // The corner menu has left the screen whole, not peeking in at the edge.
+        var menuButtons = home.mGameMenu!.GetComponentsInChildren<SpriteWidget>();
+        Assert.All(menuButtons, b => Assert.True(m_road.ScreenOfUi(b.Node).X + b.Size.X / 2 < 0f, $"{b.Node.Name} still shows"));
 
         var stages = new List<string>();
         var others = new List<string>();
@@ -304,5 +307,6 @@ public class SideRoadTests : IDisposable
         Host.RunFor(1.2f);
         Assert.False(home.BlurQuad!.ActiveSelf);
         Assert.True(kitten.mCallObjShowed);
+        Assert.All(menuButtons, b => Assert.True(m_road.ScreenOfUi(b.Node).X - b.Size.X / 2 > 0f, $"{b.Node.Name} did not come back"));
     }
 }
