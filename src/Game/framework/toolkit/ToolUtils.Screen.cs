@@ -86,9 +86,15 @@ public static partial class ToolUtils
 
     // ---- where objects are on the screen ------------------------------------------------------------
 
-    /// <summary>The interface camera for objects under a UI root, the scene's main camera for everything else.</summary>
+    /// <summary>The camera of the object's own UI root for objects under one, the scene's main camera for everything else.</summary>
     public static Camera? QueryCamera(Node go)
-        => InterfaceRoot.Of(go) != null ? InterfaceCamera.MainCamera : Camera.Main;
+        => InterfaceRoot.Of(go) is { } root ? InterfaceCameraOf(root) : Camera.Main;
+
+    /// <summary>
+    /// The camera that draws and picks a UI root's widgets. Not simply the first interface camera: a root kept across
+    /// loads (the services overlay) is enabled before the next scene's own root and would come first.
+    /// </summary>
+    public static Camera? InterfaceCameraOf(InterfaceRoot root) => root.Camera?.GetComponent<Camera>() ?? InterfaceCamera.MainCamera;
 
     /// <summary>The object's place on the screen in interface units, z always 0 (zero when no camera shows it).</summary>
     public static Vector3 QueryPositionInScreen(Node go)

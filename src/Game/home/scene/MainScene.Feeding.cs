@@ -116,6 +116,7 @@ public partial class MainScene
             if (!EngineObject.Alive(ani)) return;
             int oldLevel = ani.Level;
             ani.Exp += exp;
+            ani.ChangeLevel();
             InfoBox?.ResetExp(ani.Level != oldLevel);
         }, RewardsGetEffect.RewardsType.Exp);
     }

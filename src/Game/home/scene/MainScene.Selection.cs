@@ -164,6 +164,8 @@ public partial class MainScene
         int oldLevel = ani.Level;
         ani.Exp += exp;
         int newLevel = ani.Level;
+        // The bubble was written at the selection, before the payout.
+        ani.ChangeLevel();
         if (newLevel <= oldLevel)
         {
             InfoBox?.ResetExp(false);

@@ -204,19 +204,20 @@ public partial class MainScene
 
     // ---- the corner menu slides away while a kitten is called -------------------------------------------
 
-    public void HideMainUi() => SlideMenu(ToolUtils.Ui2Pixel(MENU_HIDDEN_OFFSET), Ease.InBack);
+    public void HideMainUi() => SlideMenu(ToolUtils.Ui2Pixel(MENU_HIDDEN_OFFSET), Ease.InBack, fromRest: false);
 
-    public void ShowMainUi() => SlideMenu(0f, Ease.OutBack);
+    public void ShowMainUi() => SlideMenu(0f, Ease.OutBack, fromRest: true);
 
-    // The menu keeps its margin from the corner: offsets are taken from where it rested before the first slide.
+    // The menu comes back to its margin from the corner, taken from where it rested before the first slide. It
+    // leaves to the plain offset: taken from the margin, its buttons would still peek in at the edge.
     float? m_menuRestX;
 
-    void SlideMenu(float offsetX, Ease ease)
+    void SlideMenu(float offsetX, Ease ease, bool fromRest)
     {
         var anchor = mGameMenu?.GetComponent<ScreenAnchor>();
         if (anchor == null) return;
         m_menuRestX ??= anchor.PixelOffsetX;
-        offsetX += m_menuRestX.Value;
+        if (fromRest) offsetX += m_menuRestX.Value;
         anchor.Enabled = true;
         anchor.RunOnce = false;
         Tweens.Kill(anchor);

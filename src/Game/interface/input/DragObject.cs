@@ -109,6 +109,9 @@ public partial class DragObject : Component, IPointerHandler
 
     static TouchInfo? CurrentTouch => TouchRouter.CurrentTouch;
 
+    // The camera of the widget's own UI root: after a scene change the first interface camera can be another root's.
+    Camera? WidgetCamera => InterfaceRoot.Of(Node) is { } root ? ToolUtils.InterfaceCameraOf(root) : InterfaceCamera.MainCamera;
+
     bool IsOwner(TouchInfo? touch) => touch != null && mTouchID != NO_TOUCH && touch.Id == mTouchID;
 
     // ---- notifications of the interface toolkit ------------------------------------------------------------
@@ -252,7 +255,7 @@ public partial class DragObject : Component, IPointerHandler
     {
         var touch = CurrentTouch;
         if (touch == null) return;
-        var camera = Is2D ? InterfaceCamera.MainCamera : Camera.Main;
+        var camera = Is2D ? WidgetCamera : Camera.Main;
         if (ToolUtils.IsScreenPointHitGameObject(new Vector3(touch.Position, 0f), Node, camera, true))
             OnClick?.Invoke(this);
     }
@@ -406,7 +409,7 @@ public partial class DragObject : Component, IPointerHandler
     public Vector3 CalcHitPosInWorld()
     {
         var touch = CurrentTouch;
-        var camera = Is2D ? InterfaceCamera.MainCamera : Camera.Main;
+        var camera = Is2D ? WidgetCamera : Camera.Main;
         if (touch == null || camera == null) return Vector3.Zero;
         var ray = ToolUtils.ScreenRayFromNearPlane(camera, touch.Position);
         return World.GetSystem<PhysicsWorld>().Raycast(ray, out var hit, float.PositiveInfinity, Layers.DefaultRaycastMask) ? hit.Point : Vector3.Zero;

@@ -43,8 +43,11 @@ public static class GardenScene
         ("Screen_Center", Side.Center),
     };
 
-    /// <summary>The free-gems button's place under the top-right anchor: below the scene header.</summary>
-    public static readonly Vector2 GetDiamondPlace = new(-72f, -222f);
+    /// <summary>
+    /// The free-gems button's place under the top-right anchor: just below the scene header, beside its level badge,
+    /// clear of where the near view's back button slides in at the right edge.
+    /// </summary>
+    public static readonly Vector2 GetDiamondPlace = new(-200f, -172f);
 
     public static void Register(World world) => world.Scenes.Register(GardenLayout.SceneName, _ => Build(world));
 
