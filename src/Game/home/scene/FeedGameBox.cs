@@ -17,7 +17,7 @@ namespace PetGame.Home.Scenes;
 /// the strip in and out. A treat is taken by a tap or a drag upwards when the player has its price in gems; the gems
 /// are taken later by whoever feeds the kitten. Without enough gems the box offers a video and says so.
 /// </summary>
-public class FeedGameBox : Component
+public class FeedGameBox : SlidingStrip
 {
     public delegate void EventSelected(DragObject sender);
 
@@ -28,8 +28,6 @@ public class FeedGameBox : Component
     public const int NOT_ENOUGH_GEMS_TEXT = 1003;
     public const float NOT_ENOUGH_GEMS_TIME = 3f;
     public const float DRAG_UP_SELECT = 100f;
-    public const float SLIDE_TIME = 0.3f;
-    public const float TURN_TIME = 0.6f;
     public const float PANEL_HEIGHT = 274f;
     public static readonly int[] Prices = { 5, 2, 3, 4, 6 };
     public static readonly Vector3 BackgroundShown = Vector3.Zero;
@@ -45,13 +43,6 @@ public class FeedGameBox : Component
 
     public ED_Void? OnEventIsShow;
 
-    public Button? mSwapBtn;
-    public Node? mGameTem;
-    public Node? mBackground;
-    public bool mSwapShowed;
-    public Widget? mTouchWidget;
-    public bool mIsMoved;
-    public Vector2 mLastTouchPos = Vector2.Zero;
     public LabelWidget? mGemLable;
     public readonly List<DragObject> mGameItems = new();
     public readonly List<int> mGemCounts = new();
@@ -59,6 +50,12 @@ public class FeedGameBox : Component
     public Panel? mScrollViewPanel { get; set; }
 
     static GameManager Gm => GameManager.Instance;
+
+    protected override IReadOnlyList<DragObject> Items => mGameItems;
+    protected override Vector3 BackgroundShownPos => BackgroundShown;
+    protected override Vector3 BackgroundHiddenPos => BackgroundHidden;
+    protected override Vector3 SwapOutPos => SwapOut;
+    protected override Vector3 SwapInPos => SwapClosed;
 
     public static FeedGameBox Generate()
     {
@@ -161,51 +158,12 @@ public class FeedGameBox : Component
         });
     }
 
-    public void Swap(ED_Void? callback) => Swap(!mSwapShowed, callback);
-
-    /// <summary>Slides the strip out (true) or in; the foods take no touches while it moves.</summary>
-    public void Swap(bool b, ED_Void? callback)
-    {
-        if (b == mSwapShowed)
-        {
-            callback?.Invoke();
-            return;
-        }
-        mSwapShowed = b;
-        if (mBackground != null) Tweens.Kill(mBackground);
-        if (mSwapBtn != null) Tweens.Kill(mSwapBtn.Node);
-        SetGameIconsTouchAble(false);
-        var ease = b ? Ease.OutBack : Ease.InBack;
-        void Arrived()
-        {
-            SetGameIconsTouchAble(true);
-            callback?.Invoke();
-        }
-        if (mBackground != null)
-            Tweens.LocalPosition(mBackground, b ? BackgroundShown : BackgroundHidden, SLIDE_TIME).SetEase(ease).OnComplete(Arrived);
-        else Arrived();
-        if (mSwapBtn == null) return;
-        Tweens.LocalPosition(mSwapBtn.Node, b ? SwapOut : SwapClosed, SLIDE_TIME).SetEase(ease);
-        Tweens.LocalRotation(mSwapBtn.Node, new Vector3(0f, 0f, b ? 180f : 0f), TURN_TIME).SetEase(Ease.OutBack);
-    }
-
     /// <summary>The tab: toggles the strip and tells the page.</summary>
     public void OnClickSwap()
     {
         Swap(!mSwapShowed, null);
         Common.PlaySoundEffect("Common:Click001");
         OnEventIsShow?.Invoke();
-    }
-
-    public void SetGameIconsTouchAble(bool b)
-    {
-        for (int i = 0; i < mGameItems.Count; i++)
-        {
-            var collider = mGameItems[i].GetComponent<Collider>();
-            if (collider != null) collider.Enabled = b;
-        }
-        var catcher = mTouchWidget?.GetComponent<Collider>();
-        if (catcher != null) catcher.Enabled = b;
     }
 
     public void ShowSwap(bool b) => mSwapBtn?.Node.SetActive(b);

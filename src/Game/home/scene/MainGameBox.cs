@@ -16,7 +16,7 @@ namespace PetGame.Home.Scenes;
 /// when the game is open for the kitten. A game the last win opened fills in and makes the last open tile shake; a
 /// tap on a lit tile, or a drag upwards from it, chooses that game; a closed tile shakes the last open one instead.
 /// </summary>
-public class MainGameBox : Component
+public class MainGameBox : SlidingStrip
 {
     public delegate void EventSelected(PageNumber page);
 
@@ -28,8 +28,6 @@ public class MainGameBox : Component
     public const float DRAG_UP_SELECT = 100f;
     public const float FILL_DELAY = 0.6f;
     public const float FILL_TIME = 0.45f;
-    public const float SLIDE_TIME = 0.3f;
-    public const float TURN_TIME = 0.6f;
     public const float SHAKE_TIME = 0.5f;
     public static readonly Vector3 BackgroundShown = Vector3.Zero;
     public static readonly Vector3 BackgroundHidden = new(0f, -136f, 0f);
@@ -44,21 +42,20 @@ public class MainGameBox : Component
     /// <summary>Kept for other screens of the strip; the strip never raises it.</summary>
     public ED_Void? OnGotoP005;
 
-    public Button? mSwapBtn;
-    public Node? mGameTem;
-    public Node? mBackground;
     public Panel? mScrollViewPanel;
     public readonly List<DragObject> mGameIcons = new();
     public readonly List<SpriteWidget> mGameHLightIcons = new();
-    public bool mSwapShowed;
-    public Widget? mTouchWidget;
-    public bool mIsMoved;
-    public Vector2 mLastTouchPos = Vector2.Zero;
     public int mDogKey = 1001;
     public int mLastGameIndex;
     public Node? mDressNew;
 
     static GameManager Gm => GameManager.Instance;
+
+    protected override IReadOnlyList<DragObject> Items => mGameIcons;
+    protected override Vector3 BackgroundShownPos => BackgroundShown;
+    protected override Vector3 BackgroundHiddenPos => BackgroundHidden;
+    protected override Vector3 SwapOutPos => SwapOut;
+    protected override Vector3 SwapInPos => SwapIn;
 
     /// <summary>Makes the strip under the bottom-left anchor; it hides itself until shown.</summary>
     public static MainGameBox Generate()
@@ -234,46 +231,7 @@ public class MainGameBox : Component
         });
     }
 
-    public void Swap(ED_Void? callback) => Swap(!mSwapShowed, callback);
-
-    /// <summary>Slides the tiles in (true) or out; the tiles take no touches while they move.</summary>
-    public void Swap(bool b, ED_Void? callback)
-    {
-        if (b == mSwapShowed)
-        {
-            callback?.Invoke();
-            return;
-        }
-        mSwapShowed = b;
-        if (mBackground != null) Tweens.Kill(mBackground);
-        if (mSwapBtn != null) Tweens.Kill(mSwapBtn.Node);
-        SetGameIconsTouchAble(false);
-        var ease = b ? Ease.OutBack : Ease.InBack;
-        void Arrived()
-        {
-            SetGameIconsTouchAble(true);
-            callback?.Invoke();
-        }
-        if (mBackground != null)
-            Tweens.LocalPosition(mBackground, b ? BackgroundShown : BackgroundHidden, SLIDE_TIME).SetEase(ease).OnComplete(Arrived);
-        else Arrived();
-        if (mSwapBtn == null) return;
-        Tweens.LocalPosition(mSwapBtn.Node, b ? SwapOut : SwapIn, SLIDE_TIME).SetEase(ease);
-        Tweens.LocalRotation(mSwapBtn.Node, new Vector3(0f, 0f, b ? 180f : 0f), TURN_TIME).SetEase(Ease.OutBack);
-    }
-
     public void OnClickSwap() => Swap(null);
-
-    public void SetGameIconsTouchAble(bool b)
-    {
-        for (int i = 0; i < mGameIcons.Count; i++)
-        {
-            var collider = mGameIcons[i].GetComponent<Collider>();
-            if (collider != null) collider.Enabled = b;
-        }
-        var catcher = mTouchWidget?.GetComponent<Collider>();
-        if (catcher != null) catcher.Enabled = b;
-    }
 
     // ---- touches on a tile -------------------------------------------------------------------------
 
