@@ -11,8 +11,7 @@ namespace PetGame.Desktop.Tests;
 /// <summary>
 /// A window program: the game starts as it ships and goes on to the home garden. Once the garden has settled it is
 /// captured from the far marker ("garden-far"), then the camera moves onto the near marker with a kitten lying at
-/// the lying spot and the near view's veil up ("garden-near"). Kittens still standing in as bare placeholders get
-/// their models, so the pictures show the garden as it will be played. Each capture prints
+/// the lying spot and the near view's veil up ("garden-near"). Each capture prints
 /// "shot &lt;name&gt; &lt;path&gt;" and "drawcalls &lt;name&gt; &lt;count&gt;".
 /// </summary>
 public static class GardenWindow
@@ -38,7 +37,6 @@ internal sealed class GardenDriver : Component
         if (World.Scenes.ActiveName != GardenLayout.SceneName) return;
         if (m_start < 0) m_start = World.Clock.Time;
         double t = World.Clock.Time - m_start;
-        if (At(t, 1.0, "kittens")) StandInKittens();
         if (At(t, 2.5, "far")) Shot("garden-far");
         // The ends of the far view's pan, to check the garden's sides (kept in the folder only).
         if (At(t, 2.6, "pan left")) Pan(-6f);
@@ -51,23 +49,6 @@ internal sealed class GardenDriver : Component
     }
 
     bool At(double t, double when, string what) => t >= when && m_done.Add(what);
-
-    // The model of each kitten whose placeholder is still there, where the home scene will put it (twice its scale).
-    void StandInKittens()
-    {
-        foreach (var (key, _, _) in GardenLayout.Placeholders)
-        {
-            var keyText = key.ToString(CultureInfo.InvariantCulture);
-            var placeholder = World.FindPath(GardenScene.AnimalsName + "/" + keyText);
-            if (placeholder == null) continue;
-            var model = Model(key, placeholder.Parent!);
-            model.LocalPosition = placeholder.LocalPosition;
-            model.LocalRotation = placeholder.LocalRotation;
-            model.LocalScale = placeholder.LocalScale * 2f;
-            World.Destroy(placeholder);
-            model.Name = keyText;
-        }
-    }
 
     static Node Model(int key, Node parent)
     {
