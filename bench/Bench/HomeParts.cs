@@ -10,8 +10,9 @@ namespace PetGame.Bench;
 /// </summary>
 public static class HomeParts
 {
-    public static int Run(string scene, int frames)
+    public static int Run(string scene, int frames, string? withoutType = null)
     {
+        if (withoutType != null) return RunWithout(scene, frames, withoutType);
         Log.ToConsole = false;
         using var host = new HeadlessHost(seed: 7);
         HomeBench.Setup(host, scene);
@@ -32,25 +33,11 @@ public static class HomeParts
         }
         Console.WriteLine($"  frames that allocated        {allocating.Count} of {frames}: {string.Join(", ", allocating.Take(12).Select(a => $"#{a.frame} {a.bytes} B"))}");
 
-        // The components under the scene's animals, by type, each type switched off in turn.
-        var animals = world.Find("Animals");
-        if (animals != null)
-        {
-            var byType = new Dictionary<Type, List<Component>>();
-            animals.Walk(n => { foreach (var c in n.Components) { if (!byType.TryGetValue(c.GetType(), out var l)) byType[c.GetType()] = l = new(); l.Add(c); } });
-            foreach (var (type, list) in byType.OrderBy(kv => kv.Key.Name))
-            {
-                var on = list.Where(c => c.Enabled).ToList();
-                if (on.Count == 0) continue;
-                foreach (var c in on) c.Enabled = false;
-                world.Step(HeadlessHost.FrameSeconds);
-                double without = Median(frames / 2, () => world.Step(HeadlessHost.FrameSeconds));
-                foreach (var c in on) c.Enabled = true;
-                world.Step(HeadlessHost.FrameSeconds);
-                double again = Median(frames / 2, () => world.Step(HeadlessHost.FrameSeconds));
-                Console.WriteLine($"  without {on.Count,3} {type.Name,-24} {without:F4} ms (with them again {again:F4} ms)");
-            }
-        }
+        // The kittens' components by type. Switching a type off and on again leaves its kittens changed, so each
+        // type's share is measured in a process of its own: home-parts N scene without:<Type>.
+        var types = new SortedSet<string>();
+        world.Find("Animals")?.Walk(n => { foreach (var c in n.Components) if (c.Enabled) types.Add(c.GetType().Name); });
+        Console.WriteLine($"  the kittens' component types: {string.Join(" ", types)}");
 
         foreach (var loaded in world.Scenes.Loaded.ToList())
             foreach (var root in loaded.Roots.ToList())
@@ -63,6 +50,24 @@ public static class HomeParts
                 world.Step(HeadlessHost.FrameSeconds);
                 Console.WriteLine($"  without {loaded.Name}/{root.Name,-20} {without:F4} ms (its share {whole - without:F4} ms)");
             }
+        return 0;
+    }
+
+    /// <summary>The frame with one type of the kittens' components switched off, against the frame before.</summary>
+    static int RunWithout(string scene, int frames, string type)
+    {
+        Log.ToConsole = false;
+        using var host = new HeadlessHost(seed: 7);
+        HomeBench.Setup(host, scene);
+        host.Step(300);
+        var w = host.World;
+        double with = Median(frames, () => w.Step(HeadlessHost.FrameSeconds));
+        var off = new List<Component>();
+        w.Find("Animals")?.Walk(n => { foreach (var c in n.Components) if (c.Enabled && c.GetType().Name == type) off.Add(c); });
+        foreach (var c in off) c.Enabled = false;
+        w.Step(HeadlessHost.FrameSeconds);
+        double without = Median(frames, () => w.Step(HeadlessHost.FrameSeconds));
+        Console.WriteLine($"  kittens' {type,-24} x{off.Count,-3} share {with - without,8:F4} ms ({with:F4} with, {without:F4} without)");
         return 0;
     }
 
