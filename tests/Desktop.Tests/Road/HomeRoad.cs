@@ -29,6 +29,8 @@ public static class HomeRoad
     /// <summary>The near view's back button, slid in from the right edge.</summary>
     public static readonly (int x, int y) NearViewBack = (1215, 297);
 
+    // The back button's blue face under its arrow.
+    static Region NearViewBackFace => new(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8);
     // The plain lower part of the offer card, under its text.
     static readonly Region OfferCard = new(320, 505, 640, 60);
     // The white call bubble over the selected kitten, left of its picture.
@@ -67,11 +69,14 @@ public static class HomeRoad
         Unchanged("home-01-main", "home-02-kitten-selected", Header, 0.05),
 
         DoubleClick(Kitten.x, Kitten.y),
-        Pause(3.5), // the kitten runs in and lies down, then the camera moves in
+        Pause(1.0),
+        // The kitten runs in and lies down, the camera moves in, and the back button slides in last.
+        ShotWhen("home-03-near-view", NearViewBackFace, BackBlue, 45),
+        Pause(0.5), // the strip's tiles settle
         Shot("home-03-near-view"),
         Changed("home-02-kitten-selected", "home-03-near-view", FarFence, 0.5),
         Unchanged("home-02-kitten-selected", "home-03-near-view", Header, 0.05),
-        Colour("home-03-near-view", new Region(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8), BackBlue, 45),
+        Colour("home-03-near-view", NearViewBackFace, BackBlue, 45),
         Colour("home-03-near-view", new Region(BathTile.x - 45, BathTile.y - 45, 40, 20), BathTileSky, 40),
 
         Click(BathTile.x, BathTile.y),
