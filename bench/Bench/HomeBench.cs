@@ -1,5 +1,6 @@
 using PetGame.Engine;
 using PetGame.Framework.App;
+using PetGame.Framework.Services;
 using PetGame.Home.Pages;
 
 namespace PetGame.Bench;
@@ -31,6 +32,14 @@ public static class HomeBench
         }
         bool ready = host.RunUntil(() => world.Scenes.ActiveName == scene && ReadyForTouches(world), 30f);
         if (!ready) throw new InvalidOperationException($"\"{scene}\" was not ready for touches within 30 s of game time.");
+        // The offer card comes up over every scene the game opens; a player closes it before playing, and the
+        // figure is for the view behind it.
+        var ads = world.FindComponent<LocalAdService>();
+        if (ads != null && ads.IsFullScreenShown)
+        {
+            ads.CloseFullScreen();
+            host.RunFor(1f);
+        }
     }
 
     /// <summary>No scene change runs and the scene's page, if it has one, has opened its touches.</summary>

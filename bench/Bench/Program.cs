@@ -8,6 +8,7 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- home [N] [scene]        a game scene after its start-up (default "Main")
 ///   dotnet run -c Release --project bench/Bench -- window [scene] [N] [W]  the game in its window: W windows of N frames
 ///   dotnet run -c Release --project bench/Bench -- startup [runs] [scene]  first frame and the scene's readiness
+///   dotnet run -c Release --project bench/Bench -- home-parts [N] [scene] [without:Type]  where a scene's frame goes
 ///   dotnet run -c Release --project bench/Bench -- startup-parts           the first scene's cost, part by part, headless
 ///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
 /// </summary>
@@ -45,6 +46,9 @@ public static class Program
             }
             case "window":
                 return WindowBench.Frames(args.Length > 1 ? args[1] : HomeBench.DefaultScene, IntArg(args, 2, 600), IntArg(args, 3, 3));
+            case "home-parts":
+                return HomeParts.Run(args.Length > 2 ? args[2] : HomeBench.DefaultScene, IntArg(args, 1, 600),
+                    args.Length > 3 && args[3].StartsWith("without:", StringComparison.Ordinal) ? args[3]["without:".Length..] : null);
             case "startup-parts":
                 return StartupParts.Run();
             case "startup":

@@ -30,6 +30,37 @@ public static class StartupParts
         Report("frame 2", sw);
         host.Step(10);
         Report("frames 3 to 12", sw);
+        // The home scene as the splash hands over to it: its build, its first frame, and its wait until touches open.
+        var world = host.World;
+        world.FindComponent<ApplicationScene>()?.CancelTimed("LoadFirstScene");
+        if (Environment.GetEnvironmentVariable("BENCH_WARM_MESHES") == "1")
+        {
+            foreach (var look in PetGame.Content.Entities.Characters.KittenLooks.All) PetGame.Content.Entities.Characters.KittenMeshes.For(look);
+            Report("kitten meshes warmed", sw);
+        }
+        if (Environment.GetEnvironmentVariable("BENCH_WARM_KITTENS") == "1")
+        {
+            foreach (var row in PetGame.Tables.AniTemplate.Dic().Values)
+                world.DestroyImmediate(world.Assets.Instantiate(PetGame.Home.Pets.Animal.PrefabFolder + row.PrefabName));
+            Report("kitten templates warmed", sw);
+        }
+        world.Scenes.Load(HomeBench.DefaultScene);
+        Report($"\"{HomeBench.DefaultScene}\" built", sw);
+        host.Step();
+        Report($"\"{HomeBench.DefaultScene}\" frame 1", sw);
+        int frames = 0;
+        double gameStart = world.Clock.Time;
+        var slow = new List<string>();
+        while (!HomeBench.ReadyForTouches(world) && frames < 3600)
+        {
+            long t = Stopwatch.GetTimestamp();
+            host.Step();
+            frames++;
+            double ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            if (ms > 5) slow.Add($"#{frames} {ms:F0} ms");
+        }
+        if (slow.Count > 0) Console.WriteLine($"  frames over 5 ms: {string.Join(", ", slow)}");
+        Report($"until ready ({frames} frames, {world.Clock.Time - gameStart:F2} s of game time)", sw);
         Console.WriteLine($"  total {total.Elapsed.TotalMilliseconds:F0} ms; the process started {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:F0} ms ago");
         return 0;
     }

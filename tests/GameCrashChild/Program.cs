@@ -11,18 +11,20 @@ namespace PetGame.GameCrashChild;
 /// The game's own loop on the headless host, with its store in the given folder, until it is killed: each frame it
 /// wins a gem and writes a counter through the game's own data calls (both save at once), and every two seconds it
 /// changes scene through the loading screen (which commits too). It prints what it found on opening, then each
-/// value after its save returned, so whoever kills it knows what was promised to be on disk.
+/// value after its save returned, so whoever kills it knows what was promised to be on disk. It plays the real
+/// garden and bath, starting in the one named after the folder (the garden by default), and prints "in &lt;scene&gt;"
+/// whenever another scene becomes the active one, so the killer knows where each kill landed.
 /// </summary>
 public static class Program
 {
     public const string CounterKey = "CrashCounter";
-    static readonly string[] s_scenes = ["ContentCloseup", "ContentAtlas"];
+    static readonly string[] s_scenes = ["Main", "P002"];
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length is < 1 or > 2)
         {
-            Console.Error.WriteLine("usage: GameCrashChild <folder>");
+            Console.Error.WriteLine("usage: GameCrashChild <folder> [Main|P002]");
             return 2;
         }
         Log.ToConsole = false;
@@ -42,16 +44,24 @@ public static class Program
         stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "open {0} gems {1} counter {2}", store.SetAsidePath == null ? "clean" : "set aside", gems, counter));
         stdout.Flush();
 
-        for (long frame = 0; ; frame++)
+        int first = args.Length == 2 ? Math.Max(0, Array.IndexOf(s_scenes, args[1])) : 0;
+        LoadingScene.GotoScene(s_scenes[first]);
+        string active = "";
+        for (long frame = 1; ; frame++)
         {
             host.Step();
+            if (world.Scenes.ActiveName != active)
+            {
+                active = world.Scenes.ActiveName;
+                stdout.WriteLine("in " + active);
+            }
             gems = gm.AddGemCount(1);
             stdout.WriteLine("gems " + gems.ToString(CultureInfo.InvariantCulture));
             counter++;
             data.SetValue(CounterKey, counter);
             stdout.WriteLine("counter " + counter.ToString(CultureInfo.InvariantCulture));
             stdout.Flush();
-            if (frame % 120 == 0 && !PBase.IsLoading) LoadingScene.GotoScene(s_scenes[frame / 120 % 2]);
+            if (frame % 120 == 0 && !PBase.IsLoading) LoadingScene.GotoScene(s_scenes[(first + frame / 120) % 2]);
         }
     }
 }

@@ -1,55 +1,119 @@
+using System.Numerics;
+using PetGame.Content.Scenes.Garden;
 using static PetGame.Desktop.Tests.Road.Road;
 
 namespace PetGame.Desktop.Tests.Road;
 
 /// <summary>
-/// The road from the splash through the home scene to the bath and back. The places are window pixels from the
-/// top-left of the 1280 x 720 window; read them off docs/screenshots/road/home-01-main.png when the garden's layout
-/// changes.
+/// The road from the splash through the home garden to the bath and back. Places are window pixels from the
+/// top-left of the 1280 x 720 window. The kitten's is worked out from the garden's own layout (the first kitten
+/// starts selected on its placeholder and stays there until called); the buttons and tiles were read off
+/// docs/screenshots/road/ and must be read again when the interface moves.
 /// </summary>
 public static class HomeRoad
 {
     public const string Home = "Main";
     public const string Bath = "P002";
 
-    /// <summary>A kitten in the far view, where the garden first shows it.</summary>
-    public static (int x, int y) Kitten = (640, 470);
+    const int Width = 1280, Height = 720;
 
-    /// <summary>The button that takes the camera to the near view.</summary>
-    public static (int x, int y) NearViewButton = (1200, 640);
+    /// <summary>The first kitten's middle, about 0.2 above the lawn where the garden puts it.</summary>
+    public static readonly (int x, int y) Kitten = FarViewPixel(GardenLayout.Placeholders[0].at + new Vector3(0f, 0.2f, 0f));
 
-    /// <summary>The bath's tile in the near view's strip of games.</summary>
-    public static (int x, int y) BathTile = (640, 640);
+    /// <summary>The close button of the offer card that comes up over every scene the game opens.</summary>
+    public static readonly (int x, int y) OfferClose = (969, 153);
 
-    static Region AroundKitten => Region.Around(Kitten.x, Kitten.y, 120);
+    /// <summary>The bath's tile, the first of the near view's strip of games.</summary>
+    public static readonly (int x, int y) BathTile = (270, 650);
+
+    /// <summary>The near view's back button, slid in from the right edge.</summary>
+    public static readonly (int x, int y) NearViewBack = (1215, 297);
+
+    // The back button's blue face under its arrow.
+    static Region NearViewBackFace => new(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8);
+    // The plain lower part of the offer card, under its text.
+    static readonly Region OfferCard = new(320, 505, 640, 60);
+    // The white call bubble over the selected kitten, left of its picture.
+    static Region CallBubble => new(Kitten.x - 18, Kitten.y - 76, 10, 12);
+    // The header with the gem counter, the same wherever the garden's camera looks.
+    static readonly Region Header = new(860, 100, 400, 70);
+    // The far view's fence and flower beds, behind the kittens; the near view's camera looks past them.
+    static readonly Region FarFence = new(20, 230, 560, 60);
+    // The bathroom's tiled wall over the shelf, and the front of the bath.
+    static readonly Region BathWall = new(440, 60, 360, 60);
+    static readonly Region BathFront = new(300, 630, 680, 70);
+
+    static readonly (double, double, double) Cream = (255, 249, 234);
+    static readonly (double, double, double) Bubble = (250, 250, 250);
+    static readonly (double, double, double) BackBlue = (60, 170, 235);
+    static readonly (double, double, double) BathTileSky = (200, 235, 245);
+    static readonly (double, double, double) WallTile = (205, 243, 246);
+    static readonly (double, double, double) BathPink = (252, 226, 236);
 
     public static RoadStep[] Steps =>
     [
-        Ready(Home, 20), // the splash hands over after its three seconds
+        Log("show ad interstitial", 20), // the splash hands over after its three seconds
+        Ready(Home, 20),
+        Pause(0.5),
+        Shot("home-00-offer"),
+        Colour("home-00-offer", OfferCard, Cream, 20),
+        Click(OfferClose.x, OfferClose.y),
+        Pause(0.8),
         Shot("home-01-main"),
+        Changed("home-00-offer", "home-01-main", OfferCard, 0.5),
+
         Click(Kitten.x, Kitten.y),
         Pause(0.6),
         Shot("home-02-kitten-selected"),
-        Changed("home-01-main", "home-02-kitten-selected", AroundKitten, 0.02),
+        Colour("home-02-kitten-selected", CallBubble, Bubble, 30),
+        Unchanged("home-01-main", "home-02-kitten-selected", Header, 0.05),
+
         DoubleClick(Kitten.x, Kitten.y),
-        Pause(1.5),
-        Shot("home-03-kitten-called"),
-        Changed("home-02-kitten-selected", "home-03-kitten-called", Region.Whole, 0.01),
-        Click(NearViewButton.x, NearViewButton.y),
-        Pause(1.5),
-        Shot("home-04-near-view"),
-        Changed("home-03-kitten-called", "home-04-near-view", Region.Whole, 0.2),
+        Pause(1.0),
+        // The kitten runs in and lies down, the camera moves in, and the back button slides in last.
+        ShotWhen("home-03-near-view", NearViewBackFace, BackBlue, 45),
+        Pause(0.5), // the strip's tiles settle
+        Shot("home-03-near-view"),
+        Changed("home-02-kitten-selected", "home-03-near-view", FarFence, 0.5),
+        Unchanged("home-02-kitten-selected", "home-03-near-view", Header, 0.05),
+        Colour("home-03-near-view", NearViewBackFace, BackBlue, 45),
+        Colour("home-03-near-view", new Region(BathTile.x - 45, BathTile.y - 45, 40, 20), BathTileSky, 40),
+
         Click(BathTile.x, BathTile.y),
         Log("Scene \"LoadingScene\" loaded (additive)"),
-        Pause(0.8),
-        Shot("home-05-loading"),
+        Pause(0.6),
+        Shot("home-04-loading"),
+        Changed("home-03-near-view", "home-04-loading", Region.Whole, 0.5),
+        Log("show ad interstitial", 20),
         Ready(Bath, 20),
-        Shot("home-06-bath"),
-        Changed("home-04-near-view", "home-06-bath", Region.Whole, 0.3),
+        Pause(0.5),
+        Click(OfferClose.x, OfferClose.y),
+        Pause(0.8),
+        Shot("home-05-bath"),
+        Colour("home-05-bath", BathWall, WallTile, 30),
+        Colour("home-05-bath", BathFront, BathPink, 30),
+
         Key("Escape"),
+        Log("Escape-"),
+        Log("Scene \"LoadingScene\" loaded (additive)"),
         Ready(Home, 20),
-        Shot("home-07-main-again"),
+        Pause(0.5),
+        Click(OfferClose.x, OfferClose.y),
+        Pause(0.8),
+        Shot("home-06-main-again"),
+        Unchanged("home-01-main", "home-06-main-again", FarFence, 0.2),
+        Unchanged("home-01-main", "home-06-main-again", Header, 0.05),
         Alive(),
         NoLog("Exception: "),
     ];
+
+    /// <summary>A world point to window pixels through the garden's far camera, as the game's camera projects it.</summary>
+    static (int x, int y) FarViewPixel(Vector3 world)
+    {
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, GardenLayout.FarCameraEuler.X * MathF.PI / 180f);
+        var view = Vector3.Transform(world - GardenLayout.FarCameraPosition, Quaternion.Inverse(rotation));
+        float t = MathF.Tan(GardenLayout.FieldOfView * MathF.PI / 360f);
+        float ndcX = view.X / (view.Z * t * Width / Height), ndcY = view.Y / (view.Z * t);
+        return ((int)MathF.Round((ndcX + 1) / 2 * Width), (int)MathF.Round((1 - ndcY) / 2 * Height));
+    }
 }

@@ -64,6 +64,29 @@ public static class Road
     /// <summary>A screenshot kept as docs/screenshots/road/&lt;name&gt;.png and remembered by name.</summary>
     public static RoadStep Shot(string name) => new($"shot {name}", r => r.Shots[name] = r.Session.Screenshot(name + ".png"));
 
+    /// <summary>
+    /// Screenshots until the region's mean colour is within the tolerance of the expected one (a view that comes after
+    /// a walk or a camera move, however slow the machine's frames); the last is kept and remembered by name.
+    /// </summary>
+    public static RoadStep ShotWhen(string name, Region region, (double r, double g, double b) expected, double tolerance = 30, double timeoutSeconds = 20)
+        => new($"shot {name} once {region} shows {expected}", r =>
+        {
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (true)
+            {
+                var shot = r.Session.Screenshot(name + ".png");
+                r.Shots[name] = shot;
+                var mean = RoadShots.MeanColour(shot, region);
+                if (RoadShots.ColourDistance(mean, expected) <= tolerance)
+                {
+                    r.Notes.Add($"{name} mean ({mean.r:F0}, {mean.g:F0}, {mean.b:F0})");
+                    return;
+                }
+                Assert.True(DateTime.UtcNow < until, $"{name}: the mean colour in {region} stayed ({mean.r:F0}, {mean.g:F0}, {mean.b:F0}) for {timeoutSeconds} s, expected about {expected}");
+                Thread.Sleep(250);
+            }
+        });
+
     /// <summary>At least the given fraction of the region changed between two shots.</summary>
     public static RoadStep Changed(string before, string after, Region region, double atLeast)
         => new($"{after} differs from {before} in {region}", r =>

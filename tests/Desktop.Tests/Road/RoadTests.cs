@@ -60,7 +60,7 @@ public class RoadTests
 
     static (double, double, double) Rgb(PetGame.Engine.Color c) => (c.R * 255, c.G * 255, c.B * 255);
 
-    [WindowFact(Skip = "needs the home scene and the bath")]
+    [WindowFact]
     public void The_home_road_from_the_splash_to_the_bath_and_back()
     {
         using var session = new RoadSession();

@@ -11,7 +11,8 @@ public class GameCrashTests(ITestOutputHelper output)
     /// <summary>
     /// The game's loop, saving gems and a counter through the game's own calls while it changes scenes, is killed
     /// outright at random moments and started again: each start finds every value whose save had returned (or the
-    /// one whose save was under way), never less, and the store opens clean every time.
+    /// one whose save was under way), never less, and the store opens clean every time. The runs start by turns in
+    /// the garden and the bath, and kills land in both.
     /// </summary>
     [Fact]
     public void A_game_killed_at_random_moments_keeps_every_returned_save()
@@ -21,10 +22,11 @@ public class GameCrashTests(ITestOutputHelper output)
         output.WriteLine($"kill seed: {seed}");
         var random = new Random(seed);
         int promisedGems = 0, promisedCounter = 0, saves = 0;
+        var killedIn = new List<string>();
 
         for (int run = 0; run <= Runs; run++)
         {
-            var lines = RunAndKill(dir.Path, TimeSpan.FromMilliseconds(random.Next(400, 1500)));
+            var lines = RunAndKill(dir.Path, run % 2 == 0 ? "Main" : "P002", TimeSpan.FromMilliseconds(random.Next(400, 1500)));
             Assert.True(lines.Count > 0 && lines[0].StartsWith("open ", StringComparison.Ordinal), $"run {run}, seed {seed}: no opening line: {string.Join(" | ", lines.Take(5))}");
             var open = lines[0].Split(' ');
             Assert.True(open[1] == "clean", $"run {run}, seed {seed}: the store did not open clean: {lines[0]}");
@@ -35,8 +37,11 @@ public class GameCrashTests(ITestOutputHelper output)
             promisedGems = Last(lines, "gems ", gems);
             promisedCounter = Last(lines, "counter ", counter);
             saves += lines.Count - 1;
+            killedIn.Add(lines.LastOrDefault(l => l.StartsWith("in ", StringComparison.Ordinal))?[3..] ?? "(before any scene)");
         }
-        output.WriteLine($"{saves} saves promised over {Runs} kills");
+        output.WriteLine($"{saves} saves promised over {Runs} kills; killed in: {string.Join(", ", killedIn)}");
+        Assert.Contains("Main", killedIn);
+        Assert.Contains("P002", killedIn);
         Assert.True(saves > Runs * 10, $"only {saves} saves in {Runs} runs: the kills came too early to test much");
     }
 
@@ -47,10 +52,10 @@ public class GameCrashTests(ITestOutputHelper output)
         return fallback;
     }
 
-    static List<string> RunAndKill(string folder, TimeSpan after)
+    static List<string> RunAndKill(string folder, string firstScene, TimeSpan after)
     {
         var childDll = Path.Combine(AppContext.BaseDirectory, "GameCrashChild.dll");
-        var start = new ProcessStartInfo(DotnetHost(), $"exec \"{childDll}\" \"{folder}\"")
+        var start = new ProcessStartInfo(DotnetHost(), $"exec \"{childDll}\" \"{folder}\" {firstScene}")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -13,11 +13,17 @@ public class MonkeyTests(ITestOutputHelper output)
     /// <summary>The loading screen's fade in, the empty scene, the least showing time and the fade out, with room.</summary>
     const double LoadingBlockSeconds = LoadingScene.FADE_TIME * 2 + 0.3 + LoadingScene.LOADING_MIN_TIME + LoadingScene.FADE_TIME + 1.0;
 
-    /// <summary>Every amount the gem balance may move by: the rewards, and the prices of unlocks and gold packs.</summary>
+    /// <summary>
+    /// Every amount the gem balance may move by: the rewards (the free-gems video, the share, a won bath, the bath's
+    /// play-time badge running out), and the prices of unlocks, food and gold packs.
+    /// </summary>
     public static IEnumerable<int> GemAmounts()
     {
         yield return GameConst.RewardCount;
         yield return AniInfoBox.SHARE_REWARD;
+        for (int won = 12; won <= 15; won++) yield return won;
+        yield return 2;
+        foreach (int charge in PetGame.Home.Scenes.MainScene.FoodCharges) yield return -charge;
         foreach (var row in AniTemplate.Dic().Values) yield return -row.Coin;
         foreach (var row in GoldTemplate.Dic().Values) yield return -row.Price;
     }
@@ -58,7 +64,7 @@ public class MonkeyTests(ITestOutputHelper output)
     public void Random_play_across_stand_in_home_and_bath_pages_keeps_the_game_sound()
         => Run(["Main", "P002"], gameSeconds: 120, LoadingBlockSeconds, changeScenes: true, StandInPages.Register);
 
-    [Fact(Skip = "needs the home scene and the bath")]
+    [Fact]
     public void Ten_minutes_of_random_play_across_the_home_and_the_bath_keep_the_game_sound()
         => Run(["Main", "P002"], gameSeconds: 600, LoadingBlockSeconds, changeScenes: true);
 }

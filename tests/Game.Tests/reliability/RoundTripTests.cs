@@ -23,7 +23,7 @@ public class RoundTripTests(ITestOutputHelper output)
     public void Round_trips_between_stand_in_home_and_bath_pages_leave_nothing_behind()
         => Run("Main", "P002", 8, StandInPages.Register);
 
-    [Fact(Skip = "needs the home scene and the bath")]
+    [Fact]
     public void Fifty_round_trips_from_the_home_to_the_bath_leave_nothing_behind()
         => Run("Main", "P002", 50);
 }

@@ -46,4 +46,30 @@ public class WatcherTests
         Assert.InRange(blocks.Longest, 1.0, 1.6);
         Assert.Contains(exceptions.Faults, f => f.Contains("InvalidOperationException: broken on purpose"));
     }
+
+    /// <summary>
+    /// A change started in the same frame as the last one ends (the back key as the loading screen goes) is a block
+    /// of its own: joined, the two would pass the bound; apart, each stays inside it.
+    /// </summary>
+    [Fact]
+    public void A_change_started_as_the_last_one_ends_is_a_block_of_its_own()
+    {
+        using var game = new GameRun();
+        var blocks = new TouchBlockWatch(boundSeconds: 3.5);
+        void Frame()
+        {
+            game.Host.Step();
+            blocks.AfterFrame(game);
+        }
+
+        PBase.IsLoading = true;
+        for (int i = 0; i < 120; i++) Frame(); // two seconds of a change
+        PBase.IsLoading = false;
+        PetGame.Framework.Loading.LoadingScene.GotoScene("ContentCloseup");
+        for (int i = 0; i < 600 && PBase.IsLoading; i++) Frame();
+
+        Assert.False(PBase.IsLoading);
+        Assert.Empty(blocks.Faults);
+        Assert.InRange(blocks.Longest, 2.0, 3.5);
+    }
 }

@@ -47,14 +47,24 @@ public sealed class TouchBlockWatch(double boundSeconds) : IWatcher
     public double Longest { get; private set; }
 
     bool m_wasLoading;
+    World? m_watchedWorld;
+    bool m_screenLoaded;
 
     public void AfterFrame(GameRun game)
     {
         double now = game.World.Clock.Time;
-        // A scene change the player starts while touches are still closed begins a block of its own.
+        // A scene change the player starts while touches are still closed begins a block of its own. The back key
+        // can start one in the very frame the last loading screen goes, so the flag never reads false between
+        // them: a new loading screen is a new change too.
+        if (m_watchedWorld != game.World)
+        {
+            m_watchedWorld = game.World;
+            game.World.Scenes.SceneLoaded += s => { if (s.Name == PetGame.Framework.Loading.LoadingScene.SCENE_NAME) m_screenLoaded = true; };
+        }
         bool loading = PetGame.Home.Pages.PBase.IsLoading;
-        bool changeStarted = loading && !m_wasLoading;
+        bool changeStarted = (loading && !m_wasLoading) || m_screenLoaded;
         m_wasLoading = loading;
+        m_screenLoaded = false;
         if (changeStarted) { m_blockedSince = now; m_reported = false; }
         if (!game.TouchesBlocked())
         {

@@ -32,6 +32,9 @@ public static class StartScene
         camera.Background = Sky;
 
         new Node("Application").AddComponent<ApplicationScene>();
+        // The garden that follows the splash needs all ten kittens; painting their meshes and coats on a worker
+        // while the splash shows takes about a third of a second off the garden's opening.
+        Entities.Characters.KittenMeshes.WarmAllInBackground();
 
         var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
         ui.LocalPosition = new Vector3(90, 90, 0);

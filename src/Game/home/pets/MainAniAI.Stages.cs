@@ -68,17 +68,23 @@ public partial class MainAniAI
 
     // ---- Idle: idle clips, then off wandering unless selected or blocked --------------------------------
 
+    // Made once: a method group makes a new delegate at every += and -=, and a roaming kitten passes through
+    // its idle stage every few seconds.
+    AnimationCompletedWithName? m_idleAniCompleted, m_idleLockAniCompleted;
+    AnimationCompletedWithName IdleAniCompleted => m_idleAniCompleted ??= OnIdleAniCompleted;
+    AnimationCompletedWithName IdleLockAniCompleted => m_idleLockAniCompleted ??= OnIdleLockAniCompleted;
+
     void OnIdleEnter(Stage stage)
     {
         _idleAnimationIndex = 0;
         RndStrs(_idleAnimations);
         PlayAnimation(_idleAnimations[_idleAnimationIndex++], WrapMode.Loop, 0.6f, 0.6f);
-        OnAnimationCompletedWithName += OnIdleAniCompleted;
+        OnAnimationCompletedWithName += IdleAniCompleted;
     }
 
     void OnIdleUpdate(Stage stage) { }
 
-    void OnIdleExit(Stage stage) => OnAnimationCompletedWithName -= OnIdleAniCompleted;
+    void OnIdleExit(Stage stage) => OnAnimationCompletedWithName -= IdleAniCompleted;
 
     void OnIdleAniCompleted(string name, Entity sender, int loopTimes)
     {
@@ -177,7 +183,7 @@ public partial class MainAniAI
         RndStrs(_idleLockAnimations);
         _idleLockAnimationIndex = 0;
         PlayAnimation("D_chodai", WrapMode.Loop, 0.1f, 0.9f);
-        OnAnimationCompletedWithName += OnIdleLockAniCompleted;
+        OnAnimationCompletedWithName += IdleLockAniCompleted;
         mAgent.AvoidancePriority = LockedPriority;
         mLockObject = ToolUtils.InstantiatePrefab(LockPropPath, Node, true);
     }
@@ -189,7 +195,7 @@ public partial class MainAniAI
 
     void OnIdleLockExit(Stage stage)
     {
-        OnAnimationCompletedWithName -= OnIdleLockAniCompleted;
+        OnAnimationCompletedWithName -= IdleLockAniCompleted;
         mAgent.AvoidancePriority = TablePriority;
         // The unlock popup plays the same sound in the same frame; once is enough.
         if (!Common.IsPlaySoundEffect(UnlockSound)) Common.PlaySoundEffect(UnlockSound);

@@ -29,6 +29,34 @@ public static class KittenMeshes
         }
     }
 
+    static bool s_warming;
+
+    /// <summary>
+    /// Builds every look's meshes on a worker thread, once per process, so the first scene that needs the kittens
+    /// finds them made (or waits under the lock only for the one being built). The meshes are plain data until
+    /// they are first drawn, so making them off the main thread is safe.
+    /// </summary>
+    public static void WarmAllInBackground()
+    {
+        lock (s_lock)
+        {
+            if (s_warming) return;
+            s_warming = true;
+        }
+        Task.Run(() =>
+        {
+            try
+            {
+                foreach (var look in KittenLooks.All) For(look);
+            }
+            catch (Exception ex)
+            {
+                // The main thread builds whatever is missing when it needs it, and reports its own failure.
+                Log.Warn($"Kitten meshes were not made ahead: {ex.Message}");
+            }
+        });
+    }
+
     /// <summary>Coat texture sizes: enough for crisp stripes at close range, small enough for ten kittens.</summary>
     public const int BodyTextureSize = 256;
     public const int HairTextureSize = 64;
