@@ -63,6 +63,9 @@ public sealed class GardenMaterials
     /// <summary>Lawn and paths: lit, with almost no rim so the wide ground does not glow at a grazing view.</summary>
     public readonly Material Ground = new("Garden Ground") { RimStrength = 0.08f };
 
+    /// <summary>The fenced lawn: the ground's light with the painted paths and beds as its texture.</summary>
+    public readonly Material Lawn = new("Garden Lawn") { RimStrength = 0.08f };
+
     /// <summary>Fence, plants and props: lit with a soft rim that rounds them off.</summary>
     public readonly Material Things = new("Garden Things") { RimStrength = 0.45f };
 

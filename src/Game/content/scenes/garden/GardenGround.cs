@@ -51,11 +51,10 @@ public static class GardenGround
 
     public static void Build(Node art, GardenBatch batch, GardenMaterials materials)
     {
-        // The fine ground over the fenced garden, 0.1 apart so the painted edges stay soft.
-        var b = batch.For(materials.Ground);
-        b.Paint = (p, _) => GroundColour(p.X, p.Z);
-        b.Plane(new Vector3(0f, 0f, 0.4f), new Vector2(19.6f, 11.6f), 196, 116);
-        b.Paint = null;
+        // The lawn over the fenced garden: its paths and beds painted once into a texture laid on a coarse grid.
+        // A software renderer pays for every small triangle covering the screen, far more than for texels.
+        materials.Lawn.MainTexture = LawnTexture();
+        batch.For(materials.Lawn).Plane(LawnCentre, LawnSize, 14, 8);
 
         // Beyond the fence the green runs on, a touch lower so it never fights the fine ground.
         var far = batch.For(materials.Ground);
@@ -103,6 +102,33 @@ public static class GardenGround
         float soil = float.MaxValue;
         foreach (var (centre, half) in Beds) soil = MathF.Min(soil, RoundedRectDistance(p - centre, half, 0.3f));
         return soil;
+    }
+
+    static readonly Vector3 LawnCentre = new(0f, 0f, 0.4f);
+    static readonly Vector2 LawnSize = new(19.6f, 11.6f);
+
+    // About 0.02 units a texel: finer than the painted edges need, and made once per run.
+    const int LawnTexelsX = 1024, LawnTexelsZ = 608;
+    static Texture? s_lawn;
+
+    static Texture LawnTexture()
+    {
+        if (s_lawn != null) return s_lawn;
+        var texture = new Texture(LawnTexelsX, LawnTexelsZ, "Garden Lawn");
+        var pixels = new Color32[LawnTexelsX * LawnTexelsZ];
+        Parallel.For(0, LawnTexelsZ, row =>
+        {
+            // Row 0 is v = 0, the near edge of the plane, as the plane's texture coordinates run.
+            float z = LawnCentre.Z + ((row + 0.5f) / LawnTexelsZ - 0.5f) * LawnSize.Y;
+            for (int col = 0; col < LawnTexelsX; col++)
+            {
+                float x = LawnCentre.X + ((col + 0.5f) / LawnTexelsX - 0.5f) * LawnSize.X;
+                pixels[row * LawnTexelsX + col] = GroundColour(x, z);
+            }
+        });
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return s_lawn = texture;
     }
 
     static Color32 GroundColour(float x, float z)
