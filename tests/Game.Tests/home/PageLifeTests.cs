@@ -20,6 +20,20 @@ public class PageLifeTests : IDisposable
     World World => m_game.World;
 
     [Fact]
+    public void The_banner_moves_the_corner_menu_down_with_the_top_row_and_hiding_it_puts_the_menu_back()
+    {
+        m_game.StartToMain();
+        var menu = World.Find("UI Root")!.Find("GameMenu")!.GetComponent<ScreenAnchor>()!;
+        float h = PetGame.Framework.App.BaseApplication.AppInstance!.AD!.BannerHeight;
+
+        Assert.Equal(-14f - (h + 10f), menu.PixelOffsetY);
+        Assert.Equal(14f, menu.PixelOffsetX);
+
+        PetGame.Framework.Toolkit.ToolUtils.HideAds();
+        Assert.Equal(-14f, menu.PixelOffsetY);
+    }
+
+    [Fact]
     public void A_page_builds_the_shared_interface_and_starts_its_play_once_after_the_first_check()
     {
         m_game.StartToMain();

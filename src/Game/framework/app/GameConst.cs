@@ -10,6 +10,10 @@ public static class GameConst
 
     public const string ManagerName = "Manager";
 
+    /// <summary>The corner menu of every page, and the pixels between it and the top-left corner of the screen.</summary>
+    public const string CornerMenuName = "GameMenu";
+    public static readonly System.Numerics.Vector2 CornerMenuMargin = new(14f, -14f);
+
     /// <summary>The home garden, where every page returns.</summary>
     public const string HomeSceneName = "Main";
 

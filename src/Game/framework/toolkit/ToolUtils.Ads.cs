@@ -68,6 +68,7 @@ public static partial class ToolUtils
             ad.ShowBanner();
             float h = ad.BannerHeight;
             foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, -(h + BANNER_GAP));
+            ShiftCornerMenu(-(h + BANNER_GAP));
             Log.Info("show  banner");
         }
         catch (Exception)
@@ -84,6 +85,7 @@ public static partial class ToolUtils
             var ad = AdController ?? throw new InvalidOperationException("no ad controller");
             ad.HideBanner();
             foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, 0f);
+            ShiftCornerMenu(0f);
         }
         catch (Exception)
         {
@@ -97,6 +99,16 @@ public static partial class ToolUtils
         var node = World.Current.Find(name) ?? throw new InvalidOperationException($"no anchor \"{name}\"");
         var anchor = node.GetComponent<ScreenAnchor>() ?? throw new InvalidOperationException($"\"{name}\" has no anchor");
         anchor.PixelOffsetY = offsetY;
+        anchor.Enabled = true;
+    }
+
+    // The corner menu anchors itself rather than hanging under a top anchor; without this the banner would cover
+    // the top half of its button.
+    static void ShiftCornerMenu(float offsetY)
+    {
+        var anchor = World.Current.Find(GameConst.CornerMenuName)?.GetComponent<ScreenAnchor>();
+        if (anchor == null) return;
+        anchor.PixelOffsetY = GameConst.CornerMenuMargin.Y + offsetY;
         anchor.Enabled = true;
     }
 

@@ -27,7 +27,7 @@ public abstract class PBase : Component
     public const string SNAPSHOT_TEMPLATE = "UI/Base/Prefabs/Snapshot";
     public const string WATERMARK_TEMPLATE = "UI/Base/Prefabs/SnapshotWaterMark";
     public const string DIALOG_TEMPLATE = "UI/Base/Prefabs/DialogBox";
-    public const string MENU_NAME = "GameMenu";
+    public const string MENU_NAME = GameConst.CornerMenuName;
     public const string SNAPSHOT_NAME = "Snapshot";
     public const string WATERMARK_NAME = "SnapshotWaterMark";
     public const string EVENT_MASK_NAME = "Event Mask";

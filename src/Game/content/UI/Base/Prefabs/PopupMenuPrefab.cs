@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Framework.App;
 using PetGame.Interface.Popups;
 
 namespace PetGame.Content.UI.Base.Prefabs;
@@ -18,7 +19,7 @@ public static class PopupMenuPrefab
     public const int PanelDepth = 60;
 
     /// <summary>Pixels between the screen corner and the menu button.</summary>
-    public static readonly Vector2 CornerMargin = new(14f, -14f);
+    public static readonly Vector2 CornerMargin = GameConst.CornerMenuMargin;
 
     public static void Register(AssetRegistry assets) => assets.RegisterTemplate(Path, Build);
 
