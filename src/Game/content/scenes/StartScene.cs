@@ -32,9 +32,10 @@ public static class StartScene
         camera.Background = Sky;
 
         new Node("Application").AddComponent<ApplicationScene>();
-        // The garden that follows the splash needs all ten kittens; painting their meshes and coats on a worker
-        // while the splash shows takes about a third of a second off the garden's opening.
+        // The garden that follows the splash needs all ten kittens and its lawn; painting their meshes, coats and
+        // the lawn on workers while the splash shows takes about a third of a second off the garden's opening.
         Entities.Characters.KittenMeshes.WarmAllInBackground();
+        Scenes.Garden.GardenGround.WarmLawnInBackground();
 
         var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
         ui.LocalPosition = new Vector3(90, 90, 0);

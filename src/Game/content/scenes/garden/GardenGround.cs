@@ -107,14 +107,26 @@ public static class GardenGround
     static readonly Vector3 LawnCentre = new(0f, 0f, 0.4f);
     static readonly Vector2 LawnSize = new(19.6f, 11.6f);
 
-    // About 0.02 units a texel: finer than the painted edges need, and made once per run.
+    // About 0.02 units a texel: finer than the painted edges need. The colours are plain data, painted once per
+    // run: on a worker while the splash shows, or here when the garden comes first.
     const int LawnTexelsX = 1024, LawnTexelsZ = 608;
+    static readonly Lazy<Color32[]> s_lawnPixels = new(PaintLawn, LazyThreadSafetyMode.ExecutionAndPublication);
     static Texture? s_lawn;
+
+    /// <summary>Starts painting the lawn's colours on a worker, so the garden need not wait for them.</summary>
+    public static void WarmLawnInBackground() => Task.Run(() => _ = s_lawnPixels.Value);
 
     static Texture LawnTexture()
     {
         if (s_lawn != null) return s_lawn;
         var texture = new Texture(LawnTexelsX, LawnTexelsZ, "Garden Lawn");
+        texture.SetPixels(s_lawnPixels.Value);
+        texture.Apply();
+        return s_lawn = texture;
+    }
+
+    static Color32[] PaintLawn()
+    {
         var pixels = new Color32[LawnTexelsX * LawnTexelsZ];
         Parallel.For(0, LawnTexelsZ, row =>
         {
@@ -126,9 +138,7 @@ public static class GardenGround
                 pixels[row * LawnTexelsX + col] = GroundColour(x, z);
             }
         });
-        texture.SetPixels(pixels);
-        texture.Apply();
-        return s_lawn = texture;
+        return pixels;
     }
 
     static Color32 GroundColour(float x, float z)
