@@ -30,12 +30,7 @@ public static class HomeControlsPage
 
     static void Garden()
     {
-        var cam = new Node("Main Camera") { Tag = "MainCamera" };
-        cam.LocalPosition = new Vector3(0f, 1.45f, -4.2f);
-        cam.LocalEuler = new Vector3(14f, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.Background = Color.FromHex("#BDE7FF");
-        camera.FieldOfView = 45f;
+        WindowStage.MainCamera();
 
         var ground = new Node("Ground");
         var b = new MeshBuilder
@@ -47,15 +42,14 @@ public static class HomeControlsPage
         r.Mesh = b.ToMesh("Ground");
         r.SharedMaterial = new Material("Garden") { RimStrength = 0.5f };
 
-        var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
-        ui.LocalPosition = new Vector3(90f, 90f, 0f);
-        foreach (var (name, side) in new[]
-                 {
-                     ("Screen_TopLeft", Side.TopLeft), ("Screen_Top", Side.Top), ("Screen_TopRight", Side.TopRight),
-                     ("Screen_Center", Side.Center), ("Screen_BottomLeft", Side.BottomLeft), ("Screen_Right", Side.Right),
-                     ("Screen_BottomRight", Side.BottomRight),
-                 })
-            ScreenAnchor.Create(ui, name, side);
+        WindowStage.InterfaceRootWith(
+            ("Screen_TopLeft", Side.TopLeft),
+            ("Screen_Top", Side.Top),
+            ("Screen_TopRight", Side.TopRight),
+            ("Screen_Center", Side.Center),
+            ("Screen_BottomLeft", Side.BottomLeft),
+            ("Screen_Right", Side.Right),
+            ("Screen_BottomRight", Side.BottomRight));
     }
 }
 

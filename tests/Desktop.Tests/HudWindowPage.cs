@@ -34,12 +34,7 @@ public static class HudWindowPage
 
     static void Garden()
     {
-        var cam = new Node("Main Camera") { Tag = "MainCamera" };
-        cam.LocalPosition = new Vector3(0f, 1.45f, -4.2f);
-        cam.LocalEuler = new Vector3(14f, 0f, 0f);
-        var camera = cam.AddComponent<Camera>();
-        camera.Background = Color.FromHex("#BDE7FF");
-        camera.FieldOfView = 45f;
+        WindowStage.MainCamera();
 
         Meshes.Ground();
         foreach (var (x, z, s) in new[] { (-3.2f, 4f, 1.2f), (3.4f, 4.6f, 1.4f), (-1.2f, 6.5f, 1f), (1.8f, 7f, 1.1f) })
@@ -51,15 +46,14 @@ public static class HudWindowPage
         for (int i = 0; i < 26; i++)
             Meshes.Flower(new Vector3(rng.Range(-3.5f, 3.5f), 0f, rng.Range(-1.2f, 4f)), Color.FromHex(petals[i % petals.Length]));
 
-        var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
-        ui.LocalPosition = new Vector3(90f, 90f, 0f);
-        foreach (var (name, side) in new[]
-                 {
-                     ("Screen_TopLeft", Side.TopLeft), ("Screen_Top", Side.Top), ("Screen_TopRight", Side.TopRight),
-                     ("Screen_Center", Side.Center), ("Screen_BottomLeft", Side.BottomLeft), ("Screen_Bottom", Side.Bottom),
-                     ("Screen_BottomRight", Side.BottomRight),
-                 })
-            ScreenAnchor.Create(ui, name, side);
+        WindowStage.InterfaceRootWith(
+            ("Screen_TopLeft", Side.TopLeft),
+            ("Screen_Top", Side.Top),
+            ("Screen_TopRight", Side.TopRight),
+            ("Screen_Center", Side.Center),
+            ("Screen_BottomLeft", Side.BottomLeft),
+            ("Screen_Bottom", Side.Bottom),
+            ("Screen_BottomRight", Side.BottomRight));
     }
 
     /// <summary>A home kitten of the key in the garden, turned to the camera, with its shadow.</summary>
