@@ -4,12 +4,17 @@ namespace PetGame.App;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopHost.Run(GameInfo.Title, world =>
+    public static int Main(string[] args)
     {
-        PetGame.Content.GameContent.RegisterAll(world);
-        Debug.SceneProbe.Install(world);
-        world.Scenes.Load(GameInfo.FirstScene(world));
-    });
+        // The first frame needs the interface atlas; painting it beside the window's set-up gets that frame up sooner.
+        PetGame.Content.UI.GameAtlas.PaintInBackground();
+        return DesktopHost.Run(GameInfo.Title, world =>
+        {
+            PetGame.Content.GameContent.RegisterAll(world);
+            Debug.SceneProbe.Install(world);
+            world.Scenes.Load(GameInfo.FirstScene(world));
+        });
+    }
 }
 
 static class GameInfo

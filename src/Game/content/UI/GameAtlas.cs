@@ -123,6 +123,16 @@ public static partial class GameAtlas
 
     public static void Register(AssetRegistry assets) => assets.Register(ResourcePath, () => Shared);
 
+    /// <summary>
+    /// Starts painting the atlas on a worker: the application calls it before it opens its window, so the painting
+    /// runs while the window and its graphics are set up instead of after them.
+    /// </summary>
+    public static void PaintInBackground() => Task.Run(() =>
+    {
+        try { _ = s_atlas.Value; }
+        catch (Exception) { /* the first real use meets the same failure and reports it */ }
+    });
+
     /// <summary>The atlas of the running world.</summary>
     public static SpriteAtlas? Load() => World.Current.Assets.Load<SpriteAtlas>(ResourcePath);
 
