@@ -21,13 +21,21 @@ public sealed class InterfaceCamera : Component
     public static IReadOnlyList<InterfaceCamera> All
         => World.Current.FindSystem<InterfaceRenderer>()?.Cameras ?? (IReadOnlyList<InterfaceCamera>)Array.Empty<InterfaceCamera>();
 
-    /// <summary>The toolkit's main interface camera: the first enabled one.</summary>
+    /// <summary>
+    /// The toolkit's main interface camera: the first enabled one of the active scene, else the first enabled one.
+    /// An interface kept across loads (enabled before any later scene's) must not stand in for the scene's own.
+    /// </summary>
     public static InterfaceCamera? Main
     {
         get
         {
-            var all = World.Current.FindSystem<InterfaceRenderer>()?.Cameras;
-            return all != null && all.Count > 0 ? all[0] : null;
+            var world = World.Current;
+            var all = world.FindSystem<InterfaceRenderer>()?.Cameras;
+            if (all == null || all.Count == 0) return null;
+            var active = world.Scenes.Active;
+            for (int i = 0; i < all.Count; i++)
+                if (ReferenceEquals(all[i].Node.Scene, active)) return all[i];
+            return all[0];
         }
     }
 
