@@ -15,15 +15,15 @@ public class CameraPanTests : IDisposable
 
     public CameraPanTests() => Build(100f);
 
-    /// <summary>A camera 10 units above the ground looking down at 60 degrees, over a pan area of the given half-size.</summary>
-    void Build(float halfSize)
+    /// <summary>A camera 10 units above the ground looking down at the given pitch, over a pan area of the given half-size.</summary>
+    void Build(float halfSize, float pitch = 60f)
     {
         m_scene?.Dispose();
         m_scene = new InterfaceScene(withRoot: false);
         m_scene.World.Screen.Dpi = 160; // one dp per pixel
         var camera = m_scene.MainCamera.Node;
-        camera.LocalPosition = new Vector3(0, 10, -10 / MathF.Tan(60 * MathF.PI / 180));
-        camera.LocalEuler = new Vector3(60, 0, 0);
+        camera.LocalPosition = new Vector3(0, 10, -10 / MathF.Tan(pitch * MathF.PI / 180));
+        camera.LocalEuler = new Vector3(pitch, 0, 0);
         Node Marker(string name, float h) => new(name) { LocalPosition = new Vector3(h, 0, h) };
         m_player = new Node("Player");
         // A scene sets the settings before the component's creation runs.
@@ -82,6 +82,27 @@ public class CameraPanTests : IDisposable
         Host.RunFor(0.15f);
         Assert.True(Vector3.Distance(m_player.Position, target) < 1e-3f, $"{m_player.Position} vs {target}");
         Assert.Equal(m_player.Position.X, CameraAt.X, 3);
+    }
+
+    [Fact]
+    public void A_quick_swipe_across_the_sky_glides_nowhere()
+    {
+        // Pitched 10 degrees down, the top of the screen looks above the horizon: both ends of the swipe meet no
+        // ground, so the swipe covers no ground distance and has no speed to glide on.
+        Build(100f, pitch: 10f);
+        var sky = new Vector2(640, 700);
+        Host.TouchDown(sky);
+        Host.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            Host.TouchMove(sky - new Vector2(40 * i, 0));
+            Host.Step();
+        }
+        Host.TouchUp(sky - new Vector2(200, 0));
+        Host.RunFor(0.5f);
+        foreach (var v in new[] { m_player.Position, CameraAt })
+            Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"{v}");
+        Assert.False(Tweens.IsTweening(m_player));
     }
 
     [Fact]
