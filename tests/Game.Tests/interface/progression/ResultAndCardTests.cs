@@ -1,7 +1,9 @@
 using System.Numerics;
+using PetGame.Content.UI;
 using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.Toolkit;
+using PetGame.Game.Tests.Interface;
 using PetGame.Game.Tests.Interface.Hud;
 using PetGame.Interface.Progression;
 
@@ -53,6 +55,29 @@ public class ResultAndCardTests : IDisposable
         Assert.Equal(best.ToString(), popup.Best.GetComponent<LabelWidget>()!.Text);
         Assert.Equal(now.ToString(), popup.Done.GetComponent<LabelWidget>()!.Text);
         if (sign) Assert.Equal(Vector3.One, stamp.LocalScale);
+    }
+
+    [Fact]
+    public void The_page_answers_taps_while_the_result_is_shown()
+    {
+        // The result has no close step: once it has shown, the page behind it must stay usable.
+        var centre = m_page.World.FindPath(EvalutePopup.PARENT_PATH)!;
+        var button = InterfaceTools.AddWidget<SpriteWidget>(centre, "PageButton");
+        button.Set(GameAtlas.Load(), GameSprites.White);
+        button.Size = new Vector2(100f);
+        button.Node.LocalPosition = new Vector3(0f, -300f, 0f);
+        button.FitCollider = true;
+        var presses = new EventLog();
+        button.Node.AddComponent<PressRecorder>().Log = presses;
+        var at = m_page.ScreenOf(button.Node);
+
+        var popup = EvalutePopup.Generate();
+        popup.ShowRewardCup(80f);
+        Host.Tap(at); // the blocker still takes taps during the motion
+        Host.RunUntil(() => popup.IsShowed, 5f);
+        Host.Tap(at);
+        Host.Tap(at);
+        Assert.Equal(new[] { "press", "press" }, presses.Lines);
     }
 
     [Fact]

@@ -20,7 +20,9 @@ public static class EvaluatePopupPrefab
     public static void Build(Node root)
     {
         var texts = GameManager.Instance;
-        var content = PopupFrame.Build(root, blockTouches: true);
+        // The result has no close step of its own, so its dimming layer lets taps through to the page; the
+        // popup's blocker still takes them while it moves.
+        var content = PopupFrame.Build(root, blockTouches: false);
         PopupFrame.Card(content, new Vector2(560f, 470f));
 
         var titles = InterfaceTools.AddChild(content, "EvaTitle");
