@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Content.UI;
 using PetGame.Content.UI.Base;
+using PetGame.Content.UI.Base.Prefabs;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
@@ -243,6 +244,29 @@ public class PopupBoxTests : IDisposable
         Host.RunFor(0.7f);
         Host.Tap(at);
         popup.Hide(null, false);
+        Host.Tap(at);
+        Assert.Equal(new[] { "press" }, presses.Lines);
+    }
+    [Fact]
+    public void Taps_during_the_motions_do_not_reach_a_panel_above_the_popups()
+    {
+        // The caption strip's panel draws above the popups', so a caption can explain what a popup refused.
+        var strip = new Node("Caption") { Layer = Layers.UI };
+        strip.SetParent(m_scene.BottomLeft, false);
+        strip.AddComponent<Panel>().Depth = DialogBoxPrefab.PanelDepth;
+        var button = m_scene.Block(strip, "Mask", new Vector2(300, 80));
+        var presses = new EventLog();
+        button.Node.AddComponent<PressRecorder>().Log = presses;
+        var at = m_scene.ScreenOf(button.Node);
+        var popup = Make();
+
+        popup.Show(0, null);
+        Host.Tap(at);
+        Host.RunFor(0.7f);
+        popup.Hide(null, false);
+        Host.Tap(at);
+        Assert.Empty(presses.Lines);
+        Host.RunFor(0.5f);
         Host.Tap(at);
         Assert.Equal(new[] { "press" }, presses.Lines);
     }

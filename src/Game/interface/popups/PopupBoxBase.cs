@@ -20,6 +20,12 @@ public class PopupBoxBase : Component
     const float SHOW_MASK_FADE_TIME = 3.0f;
     const float HIDE_MASK_FADE_TIME = 0.3f;
     const int EVENT_MASK_DEPTH = 999;
+
+    /// <summary>
+    /// The blocker's own panel: touches pick by panel depth first, so in the popup's panel it would lose to any
+    /// panel drawn above popups (the caption strip's).
+    /// </summary>
+    const int EVENT_MASK_PANEL_DEPTH = 100_000;
     const float EVENT_MASK_SIZE = 9999f;
 
     /// <summary>The direct child "Content": the part that scales in and out.</summary>
@@ -60,6 +66,7 @@ public class PopupBoxBase : Component
 
         var blocker = InterfaceTools.AddChild(Node, "PopupMenu Event Mask");
         WidgetCollider.AddBox(blocker, new Vector3(EVENT_MASK_SIZE, EVENT_MASK_SIZE, 0f));
+        blocker.AddComponent<Panel>().Depth = EVENT_MASK_PANEL_DEPTH;
         mEventMask = blocker.AddComponent<Widget>();
         mEventMask.Depth = EVENT_MASK_DEPTH;
         blocker.SetActive(false);
