@@ -126,6 +126,21 @@ public sealed class Material
 
     public bool IsTransparent => RenderQueue >= TransparentQueueStart;
 
+    /// <summary>
+    /// Draws from now on the way another material's shader does: its shading, blending, sides, depth use, queue and
+    /// shader name. What this material shows (colour, textures, rim, emission, named properties) stays its own.
+    /// </summary>
+    public void SetShader(Material shader)
+    {
+        ShaderName = shader.ShaderName;
+        Shading = shader.Shading;
+        Blend = shader.Blend;
+        DoubleSided = shader.DoubleSided;
+        DepthWrite = shader.DepthWrite;
+        DepthTest = shader.DepthTest;
+        m_renderQueue = shader.m_renderQueue;
+    }
+
     /// <summary>Makes the material alpha-blended (no depth writes) or opaque again.</summary>
     public void SetTransparent(bool transparent)
     {

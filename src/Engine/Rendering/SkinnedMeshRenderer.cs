@@ -27,6 +27,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     /// <summary>The mesh's box in this object's space, in the bind pose.</summary>
     public Bounds LocalBounds => Mesh?.Bounds ?? default;
 
+    /// <summary>The whole mesh's box in the root joint's space, in the bind pose (empty before binding).</summary>
+    public Bounds RootJointBounds { get; private set; }
+
     /// <summary>
     /// Binds the joints (vertex joint index i follows joints[i]) in their current pose, which becomes the rest pose.
     /// </summary>
@@ -52,11 +55,19 @@ public sealed class SkinnedMeshRenderer : Renderer
     void ComputeJointBounds()
     {
         m_jointBounds = new Bounds[m_joints.Length];
+        RootJointBounds = default;
         var seen = new bool[m_joints.Length];
         var mesh = Mesh;
-        if (mesh == null) return;
+        if (mesh == null || m_joints.Length == 0) return;
         var verts = mesh.Vertices;
         var joints = mesh.JointIndices;
+        if (verts.Length > 0)
+        {
+            var first = Vector3.Transform(verts[0], m_meshToJoint[0]);
+            var root = new Bounds(first, first);
+            for (int v = 1; v < verts.Length; v++) root.Encapsulate(Vector3.Transform(verts[v], m_meshToJoint[0]));
+            RootJointBounds = root;
+        }
         for (int v = 0; v < verts.Length; v++)
         {
             int j = joints != null && v < joints.Length ? Math.Min(joints[v], m_joints.Length - 1) : 0;

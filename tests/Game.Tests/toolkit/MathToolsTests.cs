@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Framework.Loading;
 using PetGame.Framework.Toolkit;
 
 namespace PetGame.Game.Tests.Toolkit;
@@ -133,17 +134,27 @@ public class MathToolsTests : IDisposable
         for (int hue = 0; hue < 360; hue += 7) Assert.Equal(hue, ToolUtils.RGB2Hue(ToolUtils.Hue2RGB(hue, 1)), 2);
     }
 
-    /// <summary>Cubes of size 1 centred on the objects marked "cube" (what the rendering layer reports for them).</summary>
-    void CubesAreMeshes() => ToolUtils.s_meshBoxOf = node => node.Tag == "cube"
-        ? new ToolUtils.MeshBox(new Bounds(new Vector3(-0.5f), new Vector3(0.5f)), node)
-        : null;
+    /// <summary>The eight corners of a box, as a mesh whose bounds nobody has computed yet.</summary>
+    static Mesh BoxMesh(Vector3 min, Vector3 max)
+    {
+        var corners = new Vector3[8];
+        for (int i = 0; i < 8; i++)
+            corners[i] = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+        return new Mesh("box") { Vertices = corners, Triangles = [0, 1, 2] };
+    }
+
+    static Node Cube(string name, Node parent, Vector3 at)
+    {
+        var cube = new Node(name, parent) { LocalPosition = at };
+        cube.AddComponent<MeshRenderer>().Mesh = BoxMesh(new Vector3(-0.5f), new Vector3(0.5f));
+        return cube;
+    }
 
     [Fact]
     public void World_bounds_hold_the_object_and_its_active_children()
     {
-        CubesAreMeshes();
         var holder = new Node("holder") { LocalPosition = new Vector3(3, 0, 0) };
-        var cube = new Node("cube", holder) { Tag = "cube", LocalPosition = new Vector3(2, 0, 0) };
+        var cube = Cube("cube", holder, new Vector3(2, 0, 0));
         var box = ToolUtils.CalcGamaObjectBoundsInWorld(holder);
         Assert.Equal((new Vector3(3, -0.5f, -0.5f), new Vector3(5.5f, 0.5f, 0.5f)), (box.Min, box.Max));
 
@@ -163,24 +174,44 @@ public class MathToolsTests : IDisposable
     [Fact]
     public void A_skinned_mesh_is_boxed_in_its_root_joints_space()
     {
-        var joint = new Node("Bip01") { LocalPosition = new Vector3(0, 10, 0) };
-        var body = new Node("body");
-        ToolUtils.s_meshBoxOf = node => node == body ? new ToolUtils.MeshBox(new Bounds(Vector3.Zero, Vector3.One), joint) : null;
+        // A unit box laid out in the model's space around a joint at height 10, then the joint lifted by 2.
+        var model = new Node("model");
+        var joint = new Node("Bip01", model) { LocalPosition = new Vector3(0, 10, 0) };
+        var body = new Node("body", model);
+        var mesh = BoxMesh(new Vector3(0, 10, 0), new Vector3(1, 11, 1));
+        mesh.JointIndices = new byte[8];
+        body.AddComponent<SkinnedMeshRenderer>().Bind([joint], mesh);
+        joint.LocalPosition = new Vector3(0, 12, 0);
+
         var box = ToolUtils.CalcGamaObjectBoundsInWorld(body);
-        Assert.Equal((new Vector3(0, 10, 0), new Vector3(1, 11, 1)), (box.Min, box.Max));
+        Assert.Equal((new Vector3(0, 12, 0), new Vector3(1, 13, 1)), (box.Min, box.Max));
     }
 
     [Fact]
-    public void Shaders_go_to_the_whole_tree_inactive_parts_included()
+    public void Shaders_go_to_each_renderers_own_material_in_the_whole_tree()
     {
-        var set = new List<string>();
-        ToolUtils.s_setOwnMaterialShader = (node, shader) => set.Add(node.Name + ":" + shader);
+        var shared = new Material("Coat") { Color = Color.FromHex("#E0915A") };
         var root = new Node("root");
-        var a = new Node("a", root);
-        new Node("a1", a);
-        new Node("b", root).SetActive(false);
-        ToolUtils.SetShader(root, "CustomShader/Color");
-        Assert.Equal(new[] { "root", "a", "a1", "b" }.Select(n => n + ":CustomShader/Color"), set);
+        var a = Cube("a", root, Vector3.Zero);
+        var a1 = Cube("a1", a, Vector3.Zero);
+        new Node("bare", root);
+        var hidden = Cube("hidden", root, Vector3.Zero);
+        hidden.SetActive(false);
+        var renderers = new[] { a, a1, hidden }.Select(n => n.GetComponent<MeshRenderer>()!).ToList();
+        foreach (var r in renderers) r.SharedMaterial = shared;
+        var shader = LoadingCameraFade.NewColorShaderMaterial();
+
+        ToolUtils.SetShader(root, shader);
+
+        foreach (var r in renderers)
+        {
+            Assert.True(r.HasOwnMaterial, r.Node.Name);
+            var own = r.Material;
+            Assert.Equal((LoadingCameraFade.ShaderName, BlendMode.Alpha, false, Material.OverlayQueue),
+                (own.ShaderName, own.Blend, own.DepthTest, own.RenderQueue));
+            Assert.Equal(shared.Color, own.Color); // what the material shows stays
+        }
+        Assert.Equal(("Lit", BlendMode.Opaque), (shared.ShaderName, shared.Blend));
     }
 
     sealed class Vector3Comparer : IEqualityComparer<Vector3>

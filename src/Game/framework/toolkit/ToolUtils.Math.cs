@@ -156,27 +156,28 @@ public static partial class ToolUtils
 
     // ---- object bounds and shaders -----------------------------------------------------------------
 
-    /// <summary>What an object's mesh covers: a box in the space of a transform (the object, or a skeleton's root joint).</summary>
-    public readonly record struct MeshBox(Bounds Local, Node Space);
-
     /// <summary>
-    /// The mesh box of an object, or none when it draws no mesh. The rendering layer provides it: a mesh renderer's
-    /// mesh (bounds recomputed from its vertices) in the object's space, else a skinned renderer's local bounds in
-    /// its root joint's space.
+    /// What an object's mesh covers, as a box in the space of a transform: a mesh renderer's mesh (its bounds
+    /// recomputed from the vertices) in the object's own space, else a bound skinned mesh in its root joint's space.
     /// </summary>
-    internal static Func<Node, MeshBox?> s_meshBoxOf = NoMeshBox;
-
-    /// <summary>Gives an object's renderer its own material with the shader; the rendering layer provides it.</summary>
-    internal static Action<Node, string> s_setOwnMaterialShader = NoRendererShader;
-
-    static MeshBox? NoMeshBox(Node node) => null;
-
-    static void NoRendererShader(Node node, string shader) { }
-
-    static void ResetMathStatics()
+    static bool TryMeshBox(Node node, out Bounds local, out Node space)
     {
-        s_meshBoxOf = NoMeshBox;
-        s_setOwnMaterialShader = NoRendererShader;
+        if (node.GetComponent<MeshRenderer>() is { Mesh: { IsDestroyed: false } mesh })
+        {
+            mesh.RecalculateBounds();
+            local = mesh.Bounds;
+            space = node;
+            return true;
+        }
+        if (node.GetComponent<SkinnedMeshRenderer>() is { RootJoint: { } root } skinned)
+        {
+            local = skinned.RootJointBounds;
+            space = root;
+            return true;
+        }
+        local = default;
+        space = node;
+        return false;
     }
 
     /// <summary>
@@ -188,9 +189,7 @@ public static partial class ToolUtils
     {
         if (!node.ActiveInHierarchy) return default;
 
-        var mesh = s_meshBoxOf(node);
-        var local = mesh?.Local ?? default;
-        var space = mesh?.Space ?? node;
+        TryMeshBox(node, out var local, out var space);
         var c = local.Center;
         var e = local.Extents;
         Span<Vector3> corners = stackalloc Vector3[8];
@@ -214,11 +213,12 @@ public static partial class ToolUtils
 
     /// <summary>
     /// Sets the shader on the object's own material and on those of every object below it, active or not. Each
-    /// renderer gets its own copy first, so the shared material is left as it was.
+    /// renderer gets its own copy first, so the shared material is left as it was. A shader is what the assets give
+    /// for its path: a material whose way of drawing the renderers take, keeping their colours and textures.
     /// </summary>
-    public static void SetShader(Node node, string shader)
+    public static void SetShader(Node node, Material shader)
     {
-        s_setOwnMaterialShader(node, shader);
+        if (node.GetComponent<Renderer>() is { SharedMaterial: not null } renderer) renderer.Material.SetShader(shader);
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) SetShader(children[i], shader);
     }

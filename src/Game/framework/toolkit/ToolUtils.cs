@@ -13,7 +13,6 @@ public static partial class ToolUtils
         ResetTimeStatics();
         ResetDeviceStatics();
         ResetTextStatics();
-        ResetMathStatics();
         ResetAdsStatics();
         ResetFadeStatics();
     }
