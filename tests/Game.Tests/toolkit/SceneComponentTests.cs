@@ -160,6 +160,14 @@ public class SceneComponentTests : IDisposable
         sign.AddComponent<BillBoard>();
         Host.Step(1);
         Assert.True(Vector3.Distance(cam.Forward, sign.Forward) < 1e-4f, $"{sign.Forward} vs {cam.Forward}");
+
+        // Another camera becomes the main one while the first lives on: the sign follows the new one.
+        var close = new Node("Close Camera") { Position = new Vector3(2, 1, 0), Euler = new Vector3(0, 90, 0) };
+        close.AddComponent<Camera>();
+        cam.Tag = "Untagged";
+        close.Tag = "MainCamera";
+        Host.Step(1);
+        Assert.True(Vector3.Distance(close.Forward, sign.Forward) < 1e-4f, $"{sign.Forward} vs {close.Forward}");
     }
 
     [Fact]
