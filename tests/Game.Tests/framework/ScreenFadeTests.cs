@@ -1,3 +1,4 @@
+using System.Numerics;
 using PetGame.Engine;
 using PetGame.Framework.Loading;
 using PetGame.Framework.Toolkit;
@@ -74,6 +75,24 @@ public class ScreenFadeTests : IDisposable
         var (w, h) = ScreenFade.FittedSize(tw, th, sw, sh, rotation);
         Assert.Equal(width, w, 2);
         Assert.Equal(height, h, 2);
+    }
+
+    [Theory]
+    [InlineData(2560, 1080)]
+    [InlineData(720, 1280)]
+    public void A_plain_overlay_covers_a_window_of_any_aspect_and_follows_its_resizing(int width, int height)
+    {
+        var fade = ScreenFade.ShowScreenFade(FadeMode.FadeIn, Color.Black, 0f, null, 100);
+        Host.Step();
+        Assert.Equal(ScreenFade.PlainQuadScale, fade.Quad!.LocalScale); // 1280 x 720 needs no more
+
+        m_game.Host.World.Screen.SetSize(width, height);
+        Host.Step();
+        var camera = fade.OverlayCamera!;
+        var corners = new[] { new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0) }
+            .Select(c => camera.WorldToScreenPoint(fade.Quad.TransformPoint(c))).ToArray();
+        Assert.True(corners[0].X <= 0 && corners[0].Y <= 0, $"{corners[0]}");
+        Assert.True(corners[1].X >= width && corners[1].Y >= height, $"{corners[1]} on {width} x {height}");
     }
 
     [Fact]

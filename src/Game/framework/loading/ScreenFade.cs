@@ -16,7 +16,10 @@ public sealed class ScreenFade : Component
     public const string TemplatePath = "Prefabs/_CameraScreenFade";
     public const string QuadName = "_ScreenFade";
 
-    /// <summary>The quad's scale without a texture, which covers the overlay camera's view.</summary>
+    /// <summary>
+    /// The quad's scale without a texture, which covers the overlay camera's view up to an aspect of 2:1; wider (or
+    /// taller) windows get the quad stretched to their view.
+    /// </summary>
     public static readonly Vector3 PlainQuadScale = new(20f, 20f, 1f);
 
     public enum FadeMode
@@ -39,6 +42,7 @@ public sealed class ScreenFade : Component
 
     Routine? m_delayed;
     bool m_laidOut;
+    (int width, int height) m_laidOutFor;
 
     /// <summary>The quad's material (its own copy), once the overlay has started.</summary>
     public Material? QuadMaterial { get; private set; }
@@ -92,6 +96,12 @@ public sealed class ScreenFade : Component
 
     protected override void OnStarted() => DoFadeInit();
 
+    // An overlay can stay up across a scene load while the player resizes the window: it keeps covering it.
+    protected override void OnFrame()
+    {
+        if (m_laidOut && m_laidOutFor != (World.Screen.Width, World.Screen.Height) && Quad is { } quad) LayOut(quad);
+    }
+
     void DoFadeInit()
     {
         var quad = Quad;
@@ -101,18 +111,32 @@ public sealed class ScreenFade : Component
             return;
         }
         QuadMaterial = quad.GetComponent<MeshRenderer>()?.Material;
-        if (m_texture == null)
-        {
-            if (QuadMaterial != null) QuadMaterial.MainTexture = null;
-            quad.LocalScale = PlainQuadScale;
-        }
-        else
-        {
-            if (QuadMaterial != null) QuadMaterial.MainTexture = m_texture;
-            FitTexture(quad);
-        }
+        if (QuadMaterial != null) QuadMaterial.MainTexture = m_texture;
+        LayOut(quad);
         m_laidOut = true;
         DoFade();
+    }
+
+    void LayOut(Node quad)
+    {
+        m_laidOutFor = (World.Screen.Width, World.Screen.Height);
+        if (m_texture == null) quad.LocalScale = PlainScale();
+        else FitTexture(quad);
+    }
+
+    /// <summary>The plain quad's scale: 20 x 20 units, or the overlay camera's whole view when that is larger.</summary>
+    Vector3 PlainScale()
+    {
+        var camera = OverlayCamera;
+        if (camera == null) return PlainQuadScale;
+        float sw = World.Screen.Width, sh = World.Screen.Height;
+        var p1 = Node.InverseTransformPoint(camera.ScreenToWorldPoint(Vector3.Zero));
+        var p2 = Node.InverseTransformPoint(camera.ScreenToWorldPoint(new Vector3(sw, sh, 0)));
+        const float margin = 1.02f; // no hairline at the window's edges
+        return new Vector3(
+            MathF.Max(PlainQuadScale.X, MathF.Abs(p2.X - p1.X) * margin),
+            MathF.Max(PlainQuadScale.Y, MathF.Abs(p2.Y - p1.Y) * margin),
+            1f);
     }
 
     /// <summary>Scales the quad so the texture covers the whole screen with its aspect kept, cropping what overhangs.</summary>
