@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using PetGame.Engine;
@@ -108,12 +109,12 @@ internal sealed class DesktopOptions
             UnlimitedFrames = Environment.GetEnvironmentVariable("PETGAME_UNLIMITED_FPS") == "1",
             ScreenshotPath = Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT"),
         };
-        if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_SEED"), out var seed)) o.Seed = seed;
-        if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT_FRAME"), out var f)) o.ScreenshotFrame = f;
-        if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_QUIT_AFTER_FRAMES"), out var q)) o.QuitAfterFrames = q;
+        if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
+        if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT_FRAME"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f)) o.ScreenshotFrame = f;
+        if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_QUIT_AFTER_FRAMES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)) o.QuitAfterFrames = q;
         var requests = Environment.GetEnvironmentVariable("PETGAME_SHOT_REQUESTS");
         if (!string.IsNullOrEmpty(requests)) o.ShotRequestFile = Path.Combine(requests, ShotRequestName);
-        if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_FRAME_STATS"), out var every) && every > 0) o.Stats = new FrameStats(every);
+        if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_FRAME_STATS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var every) && every > 0) o.Stats = new FrameStats(every);
         return o;
     }
 

@@ -117,7 +117,7 @@ public sealed class SynthBuffer
         int i = 1;
         if (name[i] == '#') { semitone++; i++; }
         else if (name[i] == 'b') { semitone--; i++; }
-        if (!int.TryParse(name.AsSpan(i), out int octave)) throw new FormatException($"\"{name}\" is not a note.");
+        if (!int.TryParse(name.AsSpan(i), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int octave)) throw new FormatException($"\"{name}\" is not a note.");
         return 440f * MathF.Pow(2, (semitone + (octave - 4) * 12) / 12f);
     }
 

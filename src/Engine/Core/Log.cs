@@ -99,7 +99,7 @@ public static class Log
     static string Format(LogEntry e)
     {
         var tag = e.Level switch { LogLevel.Warning => "WARN", LogLevel.Error => "ERROR", _ => "INFO" };
-        return $"[{e.Time,9:F3}] {tag} {e.Message}";
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{e.Time,9:F3}] {tag} {e.Message}");
     }
 
     static void WriteToFile(string line)

@@ -219,26 +219,30 @@ public class ScreenCaptureTests : IDisposable
         Assert.Null(ToolUtils.LastScreenshotFileName);
     }
 
-    /// <summary>A culture of the given date and time patterns (the game runs without culture data, so they are made here).</summary>
-    static CultureInfo Culture(string shortDate, string longTime)
-    {
-        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
-        culture.DateTimeFormat.ShortDatePattern = shortDate;
-        culture.DateTimeFormat.LongTimePattern = longTime;
-        culture.DateTimeFormat.AMDesignator = "AM";
-        culture.DateTimeFormat.PMDesignator = "PM";
-        return culture;
-    }
+    [Theory]
+    [InlineData("en-US", "3-14-2025-4-05-09-PM.png")] // ICU puts a narrow no-break space before "PM"
+    [InlineData("sv-SE", "2025-03-14-16-05-09.png")]
+    [InlineData("de-DE", "14.03.2025-16-05-09.png")]
+    public void Album_files_are_named_by_the_culture_s_date_and_time(string culture, string expected)
+        => Assert.Equal(expected, ToolUtils.AlbumFileName(new DateTime(2025, 3, 14, 16, 5, 9), new CultureInfo(culture)));
 
     [Theory]
-    [InlineData("M/d/yyyy", "h:mm:ss tt", "3-14-2025-4-05-09-PM.png")]
-    [InlineData("M/d/yyyy", "h:mm:ss\u202Ftt", "3-14-2025-4-05-09-PM.png")]  // a narrow no-break space before PM
-    [InlineData("dd.MM.yyyy", "HH:mm:ss", "14.03.2025-16-05-09.png")]
-    [InlineData("yyyy/M/d", "H:mm:ss", "2025-3-14-16-05-09.png")]
-    public void Album_files_are_named_by_the_culture_s_date_and_time(string shortDate, string longTime, string expected)
+    [InlineData("en-US", @"^\d{1,2}-\d{1,2}-\d{4}-\d{1,2}-\d{2}-\d{2}-(AM|PM)\.png$")]
+    [InlineData("sv-SE", @"^\d{4}-\d{2}-\d{2}-\d{2}-\d{2}-\d{2}\.png$")]
+    public void The_album_names_a_photo_in_the_player_s_culture(string culture, string name)
     {
-        var culture = Culture(shortDate, System.Text.RegularExpressions.Regex.Unescape(longTime));
-        Assert.Equal(expected, ToolUtils.AlbumFileName(new DateTime(2025, 3, 14, 16, 5, 9), culture));
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            ToolUtils.CaptureScreen(false, -1);
+            ToolUtils.SaveLastScreenshotToSystemAlbum("Kitten Garden");
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        Assert.Matches(name, Path.GetFileName(Assert.Single(Directory.GetFiles(m_scene.PicturesDir, "*.png"))));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using CoreHelper;
 using PetGame.Engine;
@@ -27,6 +28,24 @@ public class MyLoggerTests : IDisposable
         var line = Assert.Single(Lines());
         Assert.Equal(level, line.Level);
         Assert.Matches(@"^\[[^\]]+\]\[" + tag + @"\]:x$", line.Message);
+    }
+
+    [Theory]
+    [InlineData("en-US", @"^\[\d{1,2}/\d{1,2}/\d{4} \d{1,2}:\d{2}:\d{2}\s(AM|PM)\]\[E\]:x$")]
+    [InlineData("sv-SE", @"^\[\d{4}-\d{2}-\d{2} \d{2}:\d{2}:\d{2}\]\[E\]:x$")]
+    public void Lines_are_stamped_in_the_player_s_culture(string culture, string line)
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        try
+        {
+            MyLogger.MyLog("E", "x", null);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+        Assert.Matches(line, Assert.Single(Lines()).Message);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 
 namespace PetGame.Game.Tests.Toolkit;
@@ -30,6 +32,24 @@ public class TextToolsTests : IDisposable
     [InlineData("(-0.5, 1e2, abc)", -0.5f, 100, 0)]
     public void Vector3_texts_skip_one_blank_after_each_comma(string text, float x, float y, float z)
         => Assert.Equal(new Vector3(x, y, z), ToolUtils.ParseVector3String(text));
+
+    [Fact]
+    public void Stored_and_parsed_numbers_stay_invariant_in_a_comma_culture()
+    {
+        var before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("sv-SE");
+        try
+        {
+            Assert.Equal(new Vector3(1.5f, -2, 3), ToolUtils.ParseVector3String("(1.5, -2.0, 3.0)"));
+            DataValue stored = -1.5f;
+            Assert.Equal(("-1.5", -1.5f), (stored.RealValue, stored.ToFloat()));
+            Assert.Equal("n-007", ToolUtils.CreateFileName("n", -7, "", 3));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
 
     [Fact]
     public void Vector2_texts() => Assert.Equal(new Vector2(4, -2.25f), ToolUtils.ParseVector2String("(4, -2.25)"));

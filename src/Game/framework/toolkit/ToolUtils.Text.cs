@@ -47,8 +47,9 @@ public static partial class ToolUtils
         return new Vector2(x, y);
     }
 
+    // The engine writes vector texts invariant ("(1.5, 2, 3)" in every culture), so they are read that way.
     static float ParsePart(string part)
-        => float.TryParse(part, NumberStyles.Float, CultureInfo.CurrentCulture, out float value) ? value : 0f;
+        => float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
 
     // ---- message boxes ---------------------------------------------------------------------------
     // Hooks for a native message box. The desktop has none: they show nothing and never call back.
