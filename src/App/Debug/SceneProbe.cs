@@ -11,7 +11,9 @@ namespace PetGame.App.Debug;
 /// PETGAME_SCENE_TIMES=1 logs when each scene is ready for touches, in milliseconds since the process started and
 /// since the scene was asked for; PETGAME_ROUNDTRIPS=N (with PETGAME_ROUNDTRIP_SCENES="A,B", default "Main,P002")
 /// goes from A to B and back through the loading screen N times once A is ready, logs the memory after each
-/// return, then the peak (VmHWM), and quits.
+/// return, then the peak (VmHWM), and quits; PETGAME_INPUT_LOG=1 logs each press and release of a touch (window
+/// pixels from the top) and of a key in the frame the game takes it, so a driver can hold a click until the game
+/// has seen it however slow the frames are.
 /// </summary>
 public sealed class SceneProbe : Component
 {
@@ -24,18 +26,23 @@ public sealed class SceneProbe : Component
     string? m_waitingFor;
     double m_askedMs;
     bool m_tripsStarted;
+    bool m_logInput;
+
+    static readonly Key[] s_keys = Enum.GetValues<Key>();
 
     /// <summary>Adds the probe when a switch asks for it; nothing otherwise.</summary>
     public static void Install(World world)
     {
         bool times = Environment.GetEnvironmentVariable("PETGAME_SCENE_TIMES") == "1";
         int.TryParse(Environment.GetEnvironmentVariable("PETGAME_ROUNDTRIPS"), NumberStyles.None, CultureInfo.InvariantCulture, out int trips);
-        if (!times && trips <= 0) return;
+        bool input = Environment.GetEnvironmentVariable("PETGAME_INPUT_LOG") == "1";
+        if (!times && trips <= 0 && !input) return;
         var node = new Node("_SceneProbe_", world);
         world.Scenes.KeepAcrossLoads(node);
         var probe = node.AddComponent<SceneProbe>();
         var pair = (Environment.GetEnvironmentVariable("PETGAME_ROUNDTRIP_SCENES") ?? DefaultRoundTrip).Split(',', StringSplitOptions.TrimEntries);
         probe.m_tripsWanted = trips;
+        probe.m_logInput = input;
         probe.m_home = pair[0];
         probe.m_away = pair.Length > 1 ? pair[1] : pair[0];
         world.Scenes.SceneChanging += probe.OnSceneChanging;
@@ -66,6 +73,7 @@ public sealed class SceneProbe : Component
 
     protected override void OnFrame()
     {
+        if (m_logInput) LogInput();
         if (m_waitingFor == null || World.Scenes.ActiveName != m_waitingFor || !ReadyForTouches(World)) return;
         var name = m_waitingFor;
         m_waitingFor = null;
@@ -73,6 +81,23 @@ public sealed class SceneProbe : Component
         Log.Info(string.Format(CultureInfo.InvariantCulture, "Scene \"{0}\" ready for touches {1:F0} ms after the process started, {2:F0} ms after it was asked for.",
             name, now, now - m_askedMs));
         if (m_tripsWanted > 0) NextTrip(name);
+    }
+
+    void LogInput()
+    {
+        var input = World.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.Touches[i];
+            if (t.Phase is not (TouchPhase.Began or TouchPhase.Ended)) continue;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Input: touch {0} {1} at {2:F0},{3:F0}.",
+                t.Id, t.Phase == TouchPhase.Began ? "down" : "up", t.Position.X, World.Screen.Height - t.Position.Y));
+        }
+        foreach (var key in s_keys)
+        {
+            if (input.GetKeyDown(key)) Log.Info($"Input: key down ({key}).");
+            if (input.GetKeyUp(key)) Log.Info($"Input: key up ({key}).");
+        }
     }
 
     /// <summary>

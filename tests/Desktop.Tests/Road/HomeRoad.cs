@@ -8,7 +8,7 @@ namespace PetGame.Desktop.Tests.Road;
 /// The road from the splash through the home garden to the bath and back. Places are window pixels from the
 /// top-left of the 1280 x 720 window. The kitten's is worked out from the garden's own layout (the first kitten
 /// starts selected on its placeholder and stays there until called); the buttons and tiles were read off
-/// docs/screenshots/road/ and must be read again when the interface moves.
+/// TestResults/screenshots/road/ and must be read again when the interface moves.
 /// </summary>
 public static class HomeRoad
 {
@@ -50,56 +50,48 @@ public static class HomeRoad
     static readonly (double, double, double) WallTile = (205, 243, 246);
     static readonly (double, double, double) BathPink = (252, 226, 236);
 
+    // The bath's tile in the strip, once the strip's tiles have settled.
+    static Region BathTileFace => new(BathTile.x - 45, BathTile.y - 45, 40, 20);
+
+    // Every wait is for something the game shows or logs, never a fixed time: the road runs on busy machines.
     public static RoadStep[] Steps =>
     [
         Log("show ad interstitial", 20), // the splash hands over after its three seconds
         Ready(Home, 20),
-        Pause(0.5),
-        Shot("home-00-offer"),
-        Colour("home-00-offer", OfferCard, Cream, 20),
+        ShotWhen("home-00-offer", OfferCard, Cream, 20),
         Click(OfferClose.x, OfferClose.y),
-        Pause(0.8),
         Shot("home-01-main"),
         Changed("home-00-offer", "home-01-main", OfferCard, 0.5),
 
         Click(Kitten.x, Kitten.y),
-        Pause(0.6),
-        Shot("home-02-kitten-selected"),
-        Colour("home-02-kitten-selected", CallBubble, Bubble, 30),
+        ShotWhen("home-02-kitten-selected", CallBubble, Bubble, 30),
         Unchanged("home-01-main", "home-02-kitten-selected", Header, 0.05),
 
         DoubleClick(Kitten.x, Kitten.y),
-        Pause(1.0),
-        // The kitten runs in and lies down, the camera moves in, and the back button slides in last.
+        // The kitten runs in and lies down, the camera moves in, the back button slides in last and the strip's
+        // tiles settle.
         ShotWhen("home-03-near-view", NearViewBackFace, BackBlue, 45),
-        Pause(0.5), // the strip's tiles settle
-        Shot("home-03-near-view"),
+        ShotWhen("home-03-near-view", BathTileFace, BathTileSky, 40),
         Changed("home-02-kitten-selected", "home-03-near-view", FarFence, 0.5),
         Unchanged("home-02-kitten-selected", "home-03-near-view", Header, 0.05),
         Colour("home-03-near-view", NearViewBackFace, BackBlue, 45),
-        Colour("home-03-near-view", new Region(BathTile.x - 45, BathTile.y - 45, 40, 20), BathTileSky, 40),
 
         Click(BathTile.x, BathTile.y),
         Log("Scene \"LoadingScene\" loaded (additive)"),
-        Pause(0.6),
-        Shot("home-04-loading"),
-        Changed("home-03-near-view", "home-04-loading", Region.Whole, 0.5),
+        ShotWhenChanged("home-04-loading", "home-03-near-view", Region.Whole, 0.5),
         Log("show ad interstitial", 20),
         Ready(Bath, 20),
-        Pause(0.5),
+        ShotWhen("home-05-bath-offer", OfferCard, Cream, 20),
         Click(OfferClose.x, OfferClose.y),
-        Pause(0.8),
-        Shot("home-05-bath"),
-        Colour("home-05-bath", BathWall, WallTile, 30),
+        ShotWhen("home-05-bath", BathWall, WallTile, 30),
         Colour("home-05-bath", BathFront, BathPink, 30),
 
         Key("Escape"),
         Log("Escape-"),
         Log("Scene \"LoadingScene\" loaded (additive)"),
         Ready(Home, 20),
-        Pause(0.5),
+        ShotWhen("home-06-offer-again", OfferCard, Cream, 20),
         Click(OfferClose.x, OfferClose.y),
-        Pause(0.8),
         Shot("home-06-main-again"),
         Unchanged("home-01-main", "home-06-main-again", FarFence, 0.2),
         Unchanged("home-01-main", "home-06-main-again", Header, 0.05),

@@ -18,7 +18,7 @@ public sealed class RoadRun(RoadSession session)
 
 /// <summary>
 /// A road through the game written as a short list of steps: waits for log lines, clicks, keys, screenshots kept in
-/// docs/screenshots/road/, and checks that compare regions of those screenshots. A failure names its step.
+/// TestResults/screenshots/road/, and checks that compare regions of those screenshots. A failure names its step.
 /// </summary>
 public static class Road
 {
@@ -61,7 +61,7 @@ public static class Road
 
     // ---- pictures and checks ---------------------------------------------------------------------------
 
-    /// <summary>A screenshot kept as docs/screenshots/road/&lt;name&gt;.png and remembered by name.</summary>
+    /// <summary>A screenshot kept as TestResults/screenshots/road/&lt;name&gt;.png and remembered by name.</summary>
     public static RoadStep Shot(string name) => new($"shot {name}", r => r.Shots[name] = r.Session.Screenshot(name + ".png"));
 
     /// <summary>
@@ -83,6 +83,29 @@ public static class Road
                     return;
                 }
                 Assert.True(DateTime.UtcNow < until, $"{name}: the mean colour in {region} stayed ({mean.r:F0}, {mean.g:F0}, {mean.b:F0}) for {timeoutSeconds} s, expected about {expected}");
+                Thread.Sleep(250);
+            }
+        });
+
+    /// <summary>
+    /// Screenshots until at least the given fraction of the region changed from an earlier shot (a view that comes
+    /// in with a fade, however slow the machine's frames); the last is kept and remembered by name.
+    /// </summary>
+    public static RoadStep ShotWhenChanged(string name, string before, Region region, double atLeast, double timeoutSeconds = 20)
+        => new($"shot {name} once {region} differs from {before}", r =>
+        {
+            var until = DateTime.UtcNow.AddSeconds(timeoutSeconds);
+            while (true)
+            {
+                var shot = r.Session.Screenshot(name + ".png");
+                r.Shots[name] = shot;
+                double f = RoadShots.ChangedFraction(r.Shots[before], shot, region);
+                if (f >= atLeast)
+                {
+                    r.Notes.Add($"{before}->{name} changed {f:P1}");
+                    return;
+                }
+                Assert.True(DateTime.UtcNow < until, $"{name}: only {f:P1} of {region} changed from {before} in {timeoutSeconds} s (want at least {atLeast:P0})");
                 Thread.Sleep(250);
             }
         });

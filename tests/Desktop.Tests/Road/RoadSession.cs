@@ -8,7 +8,9 @@ namespace PetGame.Desktop.Tests.Road;
 /// One run of a window program (the real game by default) that a test drives as a person would: xdotool moves the
 /// mouse and presses keys in window pixels (the window is 1280 x 720 at 0,0; y from the top), the game's log file in
 /// its own data folder says what happened, and screenshots are asked for through a request file the window host
-/// watches (PETGAME_SHOT_REQUESTS). The process is killed when the session ends.
+/// watches (PETGAME_SHOT_REQUESTS). Every press is held until the game's log says it took it, and every release
+/// waited for likewise (PETGAME_INPUT_LOG): the window reads the mouse once a frame, so on a busy machine a press
+/// and release within one slow frame would never reach the game. The process is killed when the session ends.
 /// </summary>
 public sealed class RoadSession : IDisposable
 {
@@ -40,6 +42,7 @@ public sealed class RoadSession : IDisposable
         psi.Environment["PETGAME_PICTURES_DIR"] = Path.Combine(DataDir, "pictures");
         psi.Environment["PETGAME_SHOT_REQUESTS"] = DataDir;
         psi.Environment["PETGAME_SCENE_TIMES"] = "1";
+        psi.Environment["PETGAME_INPUT_LOG"] = "1";
         foreach (var (k, v) in environment ?? new Dictionary<string, string>()) psi.Environment[k] = v;
         m_process = Process.Start(psi)!;
         // Drained so a chatty child never blocks on a full pipe; the log file is what the road reads.
@@ -99,29 +102,62 @@ public sealed class RoadSession : IDisposable
 
     // ---- input, as a person gives it ---------------------------------------------------------------
 
-    /// <summary>A click held across a few frames, so the game sees the press and the release apart.</summary>
-    public void Click(int x, int y) => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", Settle);
+    /// <summary>A click: pressed until the game has the press, released until it has the release.</summary>
+    public void Click(int x, int y)
+    {
+        XDo("mousemove", N(x), N(y));
+        Gesture("touch 0 down", "mousedown", "1");
+        Gesture("touch 0 up", "mouseup", "1");
+    }
 
-    /// <summary>Two held clicks within 0.3 s.</summary>
+    /// <summary>Two clicks, each seen by the game, one right after the other.</summary>
     public void DoubleClick(int x, int y)
-        => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", "0.08", "mousedown", "1", "sleep", "0.06", "mouseup", "1", "sleep", Settle);
+    {
+        Click(x, y);
+        Gesture("touch 0 down", "mousedown", "1");
+        Gesture("touch 0 up", "mouseup", "1");
+    }
 
     /// <summary>Presses at one point, moves to the other in steps, releases there.</summary>
     public void Drag(int x0, int y0, int x1, int y1, int steps = 8)
     {
-        var args = new List<string> { "mousemove", N(x0), N(y0), "mousedown", "1", "sleep", "0.05" };
+        XDo("mousemove", N(x0), N(y0));
+        Gesture("touch 0 down", "mousedown", "1");
+        var moves = new List<string>();
         for (int i = 1; i <= steps; i++)
-            args.AddRange(new[] { "mousemove", N(x0 + (x1 - x0) * i / steps), N(y0 + (y1 - y0) * i / steps), "sleep", "0.03" });
-        args.AddRange(new[] { "mouseup", "1", "sleep", Settle });
-        XDo(args.ToArray());
+            moves.AddRange(new[] { "mousemove", N(x0 + (x1 - x0) * i / steps), N(y0 + (y1 - y0) * i / steps), "sleep", "0.03" });
+        XDo(moves.ToArray());
+        Gesture("touch 0 up", "mouseup", "1");
     }
 
-    /// <summary>A key held across frames: an X key name such as Escape, Return or space.</summary>
-    public void Key(string xKeyName) => XDo("keydown", xKeyName, "sleep", "0.08", "keyup", xKeyName, "sleep", Settle);
+    /// <summary>A key pressed and released, each seen by the game: an X key name such as Escape, Return or space.</summary>
+    public void Key(string xKeyName)
+    {
+        Gesture("key down", "keydown", xKeyName);
+        Gesture("key up", "keyup", xKeyName);
+    }
 
-    // A pause after each gesture's last release, so the next gesture's press never lands in the same frame (the
-    // game would see the button held on and miss both).
-    const string Settle = "0.1";
+    /// <summary>Gives one input and waits until the game logs that it took it (lines after the gesture only).</summary>
+    void Gesture(string logged, params string[] xdotool)
+    {
+        ReadNewLines();
+        int from = m_lines.Count;
+        XDo(xdotool);
+        var until = DateTime.UtcNow.AddSeconds(InputTimeoutSeconds);
+        while (true)
+        {
+            ReadNewLines();
+            for (int i = from; i < m_lines.Count; i++)
+                if (m_lines[i].Contains("Input: " + logged, StringComparison.Ordinal)) return;
+            Assert.False(DateTime.UtcNow > until || m_process.HasExited,
+                $"the game did not take \"{string.Join(' ', xdotool)}\" ({logged}) within {InputTimeoutSeconds} s; the log ends:\n"
+                + string.Join("\n", m_lines.TakeLast(15)));
+            Thread.Sleep(10);
+        }
+    }
+
+    // Not a pace: the time the game may take to read one input on a very busy machine.
+    const double InputTimeoutSeconds = 30;
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
