@@ -2,7 +2,7 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// Opens the content gallery scenes in the real game window (a child process) and keeps their screenshots in
-/// docs/screenshots: the ten kittens with the props, one kitten up close, and the interface atlas.
+/// TestResults/screenshots: the ten kittens with the props, one kitten up close, and the interface atlas.
 /// </summary>
 public class ContentGalleryTests
 {

@@ -15,13 +15,17 @@ public sealed class GameWindow : IDisposable
 
     public static string? Display => Environment.GetEnvironmentVariable("DISPLAY");
 
+    /// <summary>
+    /// Where the window tests keep their pictures: TestResults/screenshots, so a test run leaves the checkout as it
+    /// was. tools/refresh-screenshots copies them into docs/screenshots.
+    /// </summary>
     public static string ScreenshotDir
     {
         get
         {
             var dir = AppContext.BaseDirectory;
             while (dir != null && !File.Exists(Path.Combine(dir, "PetGame.sln"))) dir = Path.GetDirectoryName(dir);
-            var shots = Path.Combine(dir ?? Path.GetTempPath(), "docs", "screenshots");
+            var shots = Path.Combine(dir ?? Path.GetTempPath(), "TestResults", "screenshots");
             Directory.CreateDirectory(shots);
             return shots;
         }

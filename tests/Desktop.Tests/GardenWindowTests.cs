@@ -2,7 +2,7 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// Opens the home garden in the real window (a child process) the way the game reaches it, and keeps its two
-/// screenshots in docs/screenshots: the far view of the whole lawn and the near view of a kitten lying in front.
+/// screenshots in TestResults/screenshots: the far view of the whole lawn and the near view of a kitten lying in front.
 /// </summary>
 public class GardenWindowTests
 {

@@ -2,7 +2,7 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// The shipped game played in the window from the start: the garden, the called kitten in front of the camera, the
-/// level-up after a won bath and a treat eaten. The four pictures are kept in docs/screenshots.
+/// level-up after a won bath and a treat eaten. The four pictures are kept in TestResults/screenshots.
 /// </summary>
 public class HomeRoadWindowTests
 {

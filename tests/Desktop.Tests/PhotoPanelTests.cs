@@ -61,7 +61,7 @@ public class PhotoPanelTests
             var panel = ImageFiles.Load(screenshot)!;
             AssertPixel(panel, (20, 700), c => c.R < 110 && c.G < 120 && c.B < 130, "the veil over the garden");
             AssertPixel(panel, (640, 560), c => c.B > 200 && c.B > c.R, "the photo's sky in the frame");
-            File.Copy(screenshot, Path.Combine(WindowRun.RepositoryRoot, "docs", "screenshots", "photo-panel.png"), overwrite: true);
+            File.Copy(screenshot, Path.Combine(GameWindow.ScreenshotDir, "photo-panel.png"), overwrite: true);
         }
         finally
         {

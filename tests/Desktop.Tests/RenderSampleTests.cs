@@ -50,9 +50,7 @@ public class RenderSampleTests
             Assert.True(int.Parse(Line("particles").Split(' ')[1]) > 0, "The burst shows no particles.");
             Assert.StartsWith("audio ", Line("audio"));
 
-            var shots = Path.Combine(RepoRoot(), "docs", "screenshots");
-            Directory.CreateDirectory(shots);
-            File.Copy(captureLine[1], Path.Combine(shots, "render-sample.png"), overwrite: true);
+            File.Copy(captureLine[1], Path.Combine(GameWindow.ScreenshotDir, "render-sample.png"), overwrite: true);
         }
         finally
         {
@@ -95,11 +93,4 @@ public class RenderSampleTests
     // The sound library lists every missing card on a machine without one; keep the rest.
     static string FilterNoise(string stderr)
         => string.Join('\n', stderr.Split('\n').Where(l => !l.StartsWith("ALSA lib")));
-
-    internal static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "PetGame.sln"))) return dir.FullName;
-        throw new InvalidOperationException("The repository root (PetGame.sln) was not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -25,7 +25,7 @@ public static class WindowRun
     }
 
     /// <summary>
-    /// Runs a window program until the given frame, takes its screenshot there, keeps a copy in docs/screenshots
+    /// Runs a window program until the given frame, takes its screenshot there, keeps a copy in TestResults/screenshots
     /// under the given name and returns the picture (1280 x 720).
     /// </summary>
     public static StbImageSharp.ImageResult Screenshot(string program, int frame, string keepAs)

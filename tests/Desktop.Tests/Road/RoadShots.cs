@@ -18,7 +18,7 @@ public static class RoadShots
     {
         get
         {
-            var dir = Path.Combine(WindowRun.RepositoryRoot, "docs", "screenshots", "road");
+            var dir = Path.Combine(GameWindow.ScreenshotDir, "road");
             Directory.CreateDirectory(dir);
             return dir;
         }
