@@ -55,6 +55,19 @@ public class RoadTests : IDisposable
         Assert.Equal("BeCall", kitten.mStage.GetCurStage());
     }
 
+    [Fact]
+    public void The_selected_kittens_bubble_text_is_fourteen_pixels_tall_or_more_in_the_far_view()
+    {
+        var home = m_road.Start();
+        var kitten = home.mSelectAnimal!;
+        Assert.True(Host.RunUntil(() => kitten.mDialogTips!.Node.LocalScale.X > 0.99f, 3f), "the bubble never grew in");
+        var level = ToolUtils.FindComponent<LabelWidget>(kitten.mDialogTips!.Node, MainAniAI.LevelLabelName)!;
+        var up = level.Node.Up * (level.FontSize * level.Node.LossyScale.Y);
+        float pixels = (m_road.ScreenOfWorld(level.Node.Position + up) - m_road.ScreenOfWorld(level.Node.Position)).Length();
+        // Its glyphs' ink is about 0.7 of the type size: 14 pixels of ink need 20 of type.
+        Assert.True(pixels >= 20f, $"the level line's type is {pixels:F1} px");
+    }
+
     void WaitNear(MainScene home)
     {
         Assert.True(Host.RunUntil(() => home.CurrentView == MainScene.NEAR_VIEW, 10f), "the called kitten never came to the camera");
