@@ -20,9 +20,6 @@ public static class HomeRoad
     /// <summary>The first kitten's middle, about 0.2 above the lawn where the garden puts it.</summary>
     public static readonly (int x, int y) Kitten = FarViewPixel(GardenLayout.Placeholders[0].at + new Vector3(0f, 0.2f, 0f));
 
-    /// <summary>The close button of the offer card that comes up over every scene the game opens.</summary>
-    public static readonly (int x, int y) OfferClose = (969, 153);
-
     /// <summary>The bath's tile, the first of the near view's strip of games.</summary>
     public static readonly (int x, int y) BathTile = (270, 650);
 
@@ -31,8 +28,6 @@ public static class HomeRoad
 
     // The back button's blue face under its arrow.
     static Region NearViewBackFace => new(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8);
-    // The plain lower part of the offer card, under its text.
-    static readonly Region OfferCard = new(320, 505, 640, 60);
     // The white call bubble over the selected kitten, left of its picture.
     static Region CallBubble => new(Kitten.x - 18, Kitten.y - 76, 10, 12);
     // The header with the gem counter, the same wherever the garden's camera looks.
@@ -43,7 +38,6 @@ public static class HomeRoad
     static readonly Region BathWall = new(440, 60, 360, 60);
     static readonly Region BathFront = new(300, 630, 680, 70);
 
-    static readonly (double, double, double) Cream = (255, 249, 234);
     static readonly (double, double, double) Bubble = (250, 250, 250);
     static readonly (double, double, double) BackBlue = (60, 170, 235);
     static readonly (double, double, double) BathTileSky = (200, 235, 245);
@@ -52,15 +46,11 @@ public static class HomeRoad
 
     public static RoadStep[] Steps =>
     [
-        Log("show ad interstitial", 20), // the splash hands over after its three seconds
+        // The splash hands over after its three seconds; no ad comes up in the first minutes of play.
+        Log("show ad interstitial", 20),
         Ready(Home, 20),
         Pause(0.5),
-        Shot("home-00-offer"),
-        Colour("home-00-offer", OfferCard, Cream, 20),
-        Click(OfferClose.x, OfferClose.y),
-        Pause(0.8),
         Shot("home-01-main"),
-        Changed("home-00-offer", "home-01-main", OfferCard, 0.5),
 
         Click(Kitten.x, Kitten.y),
         Pause(0.6),
@@ -86,8 +76,6 @@ public static class HomeRoad
         Changed("home-03-near-view", "home-04-loading", Region.Whole, 0.5),
         Log("show ad interstitial", 20),
         Ready(Bath, 20),
-        Pause(0.5),
-        Click(OfferClose.x, OfferClose.y),
         Pause(0.8),
         Shot("home-05-bath"),
         Colour("home-05-bath", BathWall, WallTile, 30),
@@ -97,8 +85,6 @@ public static class HomeRoad
         Log("Escape-"),
         Log("Scene \"LoadingScene\" loaded (additive)"),
         Ready(Home, 20),
-        Pause(0.5),
-        Click(OfferClose.x, OfferClose.y),
         Pause(0.8),
         Shot("home-06-main-again"),
         Unchanged("home-01-main", "home-06-main-again", FarFence, 0.2),

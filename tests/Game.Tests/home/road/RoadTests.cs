@@ -261,8 +261,12 @@ public class SideRoadTests : IDisposable
         Assert.NotNull(home.CurrFood);
         Assert.Equal("RunAway", other.mStage.GetCurStage());
 
+        // The kitten eats in full view, above the food box's shelf.
+        var shelf = box.Node.FindInDescendants("Shelf")!.GetComponent<Widget>()!;
+        float shelfTop = m_road.ScreenOfUi(shelf.Node).Y + shelf.Size.Y / 2 * m_road.World.Screen.Height / 720f;
+        float feet = float.NaN;
         int over = 0;
-        kitten.OnEatOver += () => over++;
+        kitten.OnEatOver += () => { over++; feet = m_road.ScreenOfWorld(kitten.Node.Position).Y; };
         var stages = new List<string>();
         Assert.True(Host.RunUntil(() =>
         {
@@ -272,6 +276,7 @@ public class SideRoadTests : IDisposable
             return over == 1;
         }, 12f), "the kitten never finished eating: " + string.Join(", ", stages));
         Assert.Contains("RunCenterToEat", stages);
+        Assert.True(feet > shelfTop + 10, $"the kitten ate at {feet:F0} px, the shelf's top is at {shelfTop:F0} px");
         Assert.Equal(2, Gm.QueryGemCount());
         Assert.True(Host.RunUntil(() => Gm.QueryPonyExp(1001) == 20, 3f), "the experience never landed");
         Assert.Equal("Idle", other.mStage.GetCurStage());
