@@ -68,6 +68,45 @@ public class RoadTests : IDisposable
         Assert.True(pixels >= 20f, $"the level line's type is {pixels:F1} px");
     }
 
+    public static TheoryData<string> PopupsOverTheGarden => new() { "unlock", "free gems", "level-up" };
+
+    /// <summary>The popups that come up over the garden keep their close button clear of the header, banner or not.</summary>
+    [Theory, MemberData(nameof(PopupsOverTheGarden))]
+    public void A_popups_close_button_lies_clear_of_the_header(string popup)
+    {
+        m_road.Start();
+        PetGame.Framework.Toolkit.ToolUtils.ShowBanner();
+        Host.RunFor(0.5f);
+        string close;
+        switch (popup)
+        {
+            case "unlock": UIUnLock.Show(); close = "Close"; break;
+            case "free gems": UIGetFreeVideo.Show(); close = UIGetFreeVideo.CLOSE_BUTTON; break;
+            default: LevelUpPopup.Popup(1001, 2, 10, null, null); close = "BtnClose"; break;
+        }
+        Host.RunFor(1.5f);
+        var button = m_road.World.FindComponents<Widget>().Last(w => w.Node.Name == close && w.Node.ActiveInHierarchy);
+        var closeRect = ScreenRect(button);
+        var header = m_road.World.FindComponent<PetGame.Interface.Hud.AniInfoBox>()!;
+        foreach (var part in header.Node.GetComponentsInChildren<SpriteWidget>())
+        {
+            if (!part.Node.ActiveInHierarchy || part.Alpha <= 0f) continue;
+            var r = ScreenRect(part);
+            bool overlaps = closeRect.X < r.Z && r.X < closeRect.Z && closeRect.Y < r.W && r.Y < closeRect.W;
+            Assert.False(overlaps, $"{popup}: the close button {closeRect} covers the header's \"{part.Node.Name}\" {r}");
+        }
+    }
+
+    // The widget's box on the screen: left, bottom, right, top.
+    Vector4 ScreenRect(Widget w)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        w.GetWorldCorners(c);
+        var a = m_road.ScreenOfUiPoint(c[0]);
+        var b = m_road.ScreenOfUiPoint(c[2]);
+        return new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     void WaitNear(MainScene home)
     {
         Assert.True(Host.RunUntil(() => home.CurrentView == MainScene.NEAR_VIEW, 10f), "the called kitten never came to the camera");
