@@ -32,8 +32,7 @@ public static class HomeBench
         }
         bool ready = host.RunUntil(() => world.Scenes.ActiveName == scene && ReadyForTouches(world), 30f);
         if (!ready) throw new InvalidOperationException($"\"{scene}\" was not ready for touches within 30 s of game time.");
-        // The offer card comes up over every scene the game opens; a player closes it before playing, and the
-        // figure is for the view behind it.
+        // An interstitial that did come up (the bench may run minutes of play) is closed, as a player would.
         var ads = world.FindComponent<LocalAdService>();
         if (ads != null && ads.IsFullScreenShown)
         {

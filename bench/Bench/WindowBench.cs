@@ -13,8 +13,6 @@ public static partial class WindowBench
 {
     const string Home = HomeBench.DefaultScene;
 
-    /// <summary>The offer card's close button, in window pixels from the top-left.</summary>
-    static readonly (int x, int y) OfferClose = (969, 153);
 
     /// <summary>Median frame time and draw calls of a scene, in windows of the given frames after the scene is ready.</summary>
     public static int Frames(string scene, int frames, int windows)
@@ -24,12 +22,6 @@ public static partial class WindowBench
         env["PETGAME_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture);
         using var game = GameProcess.Start(env);
         game.WaitFor($"Scene \"{scene}\" ready for touches", 60);
-        // The offer card comes up over every scene the game opens; a player closes it before playing.
-        if (Environment.GetEnvironmentVariable("BENCH_KEEP_OFFER") != "1")
-        {
-            Thread.Sleep(500);
-            game.Click(OfferClose.x, OfferClose.y);
-        }
         game.WaitFor("Frame stats", 120); // the window the scene became ready in mixes the start-up in: left out
         Console.WriteLine($"window {scene}: 1280 x 720, no frame cap, windows of {frames} frames after warm-up ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
         var medians = new List<double>();

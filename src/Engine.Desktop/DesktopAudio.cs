@@ -25,7 +25,11 @@ internal sealed class DesktopAudio : IAudioBackend
     /// <summary>Opens the sound device, or gives the silent backend when there is none.</summary>
     public static IAudioBackend Open()
     {
+        AlsaQuiet.Install();
+        // raylib's own warning would say the same as our one line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Info("No sound device: the game plays silently.");

@@ -35,6 +35,7 @@ public static class DesktopHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowShape.MinWidth, WindowShape.MinHeight);
         Raylib.SetTargetFPS(options.UnlimitedFrames ? 0 : 60);
         world.Clock.TargetFrameRate = 60;
         var started = System.Diagnostics.Stopwatch.StartNew();
@@ -57,6 +58,7 @@ public static class DesktopHost
             bool shown = false;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
+                if (Raylib.IsWindowResized()) KeepWindowWhole();
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
                 float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
@@ -86,6 +88,16 @@ public static class DesktopHost
             Log.CloseFile();
         }
         return exitCode;
+    }
+
+    // Window managers honour the minimum size; the shape is kept here, and without a window manager the size too.
+    static void KeepWindowWhole()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var (fw, fh) = WindowShape.Fit(w, h);
+        if (fw == w && fh == h) return;
+        Raylib.SetWindowSize(fw, fh);
+        Log.Info($"Window kept at {fw} x {fh}: a narrower window would crowd the interface.");
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using PetGame.Content;
+using PetGame.Content.Entities.Items;
 using PetGame.Content.Scenes.Bath;
 using PetGame.Engine;
 using PetGame.Framework.State;
@@ -41,7 +42,9 @@ internal sealed class BathDriver : Component
     {
         yield return Wait.Until(() => World.FindComponent<P002Scene>() is { mCombState: 1 } p && Live(p.mItemComb));
 
-        // Comb: one blot on this side (a shot half-way through), then one on the other.
+        // Comb: one blot on this side (a shot half-way through), then one on the other, scrubbed back and forth at a
+        // hand's pace with the teeth over the blot, as a child does.
+        double combTime = 0;
         for (int side = 0; side < 2; side++)
         {
             yield return Wait.Until(() => Live(Page.mItemComb) && !PetGame.Engine.Tweening.Tweens.IsTweening(Page.mAniAI!.Node));
@@ -50,25 +53,29 @@ internal sealed class BathDriver : Component
             if (board == null) { Log.Error("bath window: no blot in reach"); World.RequestQuit(); yield break; }
             int need = (int)MathF.Ceiling(P002Scene.RequiredCoverage(board.Node.Name) * 100f - 0.001f);
             var comb = Page.mItemComb!;
-            var finger = Screen(comb.Position);
+            var box = comb.GetComponent<BoxCollider>()!;
+            var finger = Screen(comb.TransformPoint(box.Center));
             Down(finger);
             yield return null;
-            var teeth = Screen(comb.Position + new Vector3(0, P002Scene.COMB_RAY_LIFT, 0));
-            var over = finger + (Screen(board.Node.Position) - teeth);
+            var teeth = Screen(comb.Position + BathItems.CombTeeth);
+            var centre = Screen(board.Node.Position);
+            float size = (Screen(board.Node.Position + new Vector3(0, BathItems.BlotSize, 0)) - centre).Length();
+            var over = finger + (centre - teeth);
             for (int i = 1; i <= 12; i++) { Move(Vector2.Lerp(finger, over, i / 12f)); yield return null; }
             bool shot = side == 1;
-            for (int ring = 0; ring <= 6 && board.Node.ActiveSelf; ring++)
-                for (int gy = -ring; gy <= ring && board.Node.ActiveSelf; gy++)
-                    for (int gx = -ring; gx <= ring && board.Node.ActiveSelf; gx++)
-                    {
-                        if (Math.Max(Math.Abs(gx), Math.Abs(gy)) != ring) continue;
-                        if (!shot && board.mCurFillCount >= need - 3) { Shot("comb"); shot = true; }
-                        Move(over + new Vector2(gx, gy) * 5f);
-                        yield return null;
-                    }
+            double start = World.Clock.Time;
+            while (board.Node.ActiveSelf && World.Clock.Time - start < 30)
+            {
+                if (!shot && board.mCurFillCount >= need - 3) { Shot("comb"); shot = true; }
+                float t = (float)(World.Clock.Time - start);
+                Move(over + new Vector2(MathF.Sin(t * MathF.Tau * 2.5f) * 0.6f, MathF.Sin(t * MathF.Tau * 0.6f) * 0.3f) * size);
+                yield return null;
+            }
+            combTime += World.Clock.Time - start;
             Up(over);
             yield return null;
         }
+        Console.WriteLine($"comb step: {combTime.ToString("F1", System.Globalization.CultureInfo.InvariantCulture)} s");
 
         // Brush: rub in circles over the kitten's body until the foam is done.
         yield return Wait.Until(() => Live(Page.mItemSoap));

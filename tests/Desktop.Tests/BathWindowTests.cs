@@ -25,17 +25,21 @@ public class BathWindowTests
         Assert.Equal(("2", "20", "True"), (done.Groups[1].Value, done.Groups[2].Value, done.Groups[4].Value));
         Assert.InRange(int.Parse(done.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture),
             PetGame.Minigames.P002.P002AniAI.WATER_TO_FINISH, PetGame.Minigames.P002.P002AniAI.WATER_TO_FINISH + 40);
+        // Ordinary scrubbing cleans both blots well within the bath's two minutes.
+        var combLine = output.Split('\n').First(l => l.StartsWith("comb step: ", StringComparison.Ordinal));
+        double combSeconds = double.Parse(combLine["comb step: ".Length..].TrimEnd(' ', 's', '\r'), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(combSeconds < 20, combLine);
 
         var comb = GameWindow.LoadPng(Path.Combine(folder, "comb.png"));
         var brush = GameWindow.LoadPng(Path.Combine(folder, "brush.png"));
         var shower = GameWindow.LoadPng(Path.Combine(folder, "shower.png"));
         Assert.Equal((1280, 720), (comb.Width, comb.Height));
 
-        int dirt = Count(comb, 450, 200, 820, 520, Dirt);
+        int dirt = Count(comb, 520, 200, 890, 520, Dirt);
         Assert.True(dirt > 300, $"hardly any dirt on the kitten: {dirt}");
-        int foamBefore = Count(comb, 470, 240, 780, 420, Foam), foam = Count(brush, 470, 240, 780, 420, Foam);
+        int foamBefore = Count(comb, 545, 240, 855, 420, Foam), foam = Count(brush, 545, 240, 855, 420, Foam);
         Assert.True(foam > foamBefore + 400, $"no foam on the kitten: {foamBefore} then {foam}");
-        int waterBefore = Count(brush, 560, 110, 700, 480, Water), water = Count(shower, 560, 110, 700, 480, Water);
+        int waterBefore = Count(brush, 635, 110, 775, 480, Water), water = Count(shower, 635, 110, 775, 480, Water);
         Assert.True(water > waterBefore + 400, $"no water from the shower: {waterBefore} then {water}");
         Assert.True(GameWindow.DistinctColours(shower) > 60, "the bathroom looks flat");
 

@@ -144,3 +144,33 @@ public class TimedCallTests
         Assert.Equal(5, rig.Logs.Of(LogLevel.Error).Count);
     }
 }
+
+public class HeldClockTests
+{
+    [Fact]
+    public void A_held_game_takes_input_and_runs_its_frames_but_its_clock_timed_calls_and_fixed_steps_wait()
+    {
+        using var rig = new Rig();
+        var probe = rig.Probe(new Node("obj", rig.World), "obj");
+        int fixedSteps = 0, ran = 0, touches = 0, frames = 0;
+        probe.OnFixed = _ => fixedSteps++;
+        probe.OnEveryFrame = p => { frames++; if (p.World.Input.TouchCount > 0) touches++; };
+        rig.Host.Step(2);
+        probe.After("later", 0.5f, () => ran++);
+
+        rig.World.Clock.TimeScale = 0f;
+        double heldAt = rig.World.Clock.Time;
+        (fixedSteps, frames) = (0, 0);
+        rig.World.Input.QueueTouchDown(0, new System.Numerics.Vector2(10, 10));
+        rig.Host.Step(120);
+        Assert.Equal(heldAt, rig.World.Clock.Time);
+        Assert.Equal((0, 0, 120), (fixedSteps, ran, frames));
+        Assert.True(touches > 0, "the held game saw no touch");
+        Assert.True(rig.World.Clock.UnscaledDeltaTime > 0);
+
+        rig.World.Clock.TimeScale = 1f;
+        rig.Host.RunFor(0.6f);
+        Assert.Equal(1, ran);
+        Assert.True(fixedSteps > 0);
+    }
+}

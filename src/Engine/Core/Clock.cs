@@ -11,6 +11,16 @@ public sealed class Clock
     /// <summary>Seconds this frame advanced the game clock.</summary>
     public float DeltaTime { get; internal set; }
 
+    /// <summary>
+    /// How fast the game clock runs against real time: 1 normally, 0 while the game is held (a full-screen ad covers
+    /// it, as a phone's does). Everything timed by the game clock (fixed steps, timed calls, tweens, routines) waits;
+    /// input and drawing go on, so whatever holds the game can still be seen and closed.
+    /// </summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Real seconds this frame took, whatever the time scale.</summary>
+    public float UnscaledDeltaTime { get; internal set; }
+
     public float FixedDeltaTime { get; set; } = DefaultFixedStep;
 
     /// <summary>Seconds since the process started, unaffected by pauses of the game clock.</summary>

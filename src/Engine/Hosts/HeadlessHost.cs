@@ -30,23 +30,36 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Advances the given number of frames.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++) World.Step(FrameSeconds);
+        for (int i = 0; i < frames; i++) StepOnce();
     }
 
-    /// <summary>Advances whole frames until at least the given game seconds have passed.</summary>
+    /// <summary>
+    /// Seconds of the host's own clock: frames stepped times the frame time. It is the game's clock too, except while
+    /// the game is held (its time scale 0), when only this one runs, as the real clock does in a window.
+    /// </summary>
+    public double HostTime { get; private set; }
+
+    void StepOnce()
+    {
+        World.Step(FrameSeconds);
+        HostTime += FrameSeconds;
+    }
+
+    /// <summary>Advances whole frames until at least the given seconds have passed on the host's clock.</summary>
     public void RunFor(float seconds)
     {
-        double end = World.Clock.Time + seconds - 1e-6;
-        while (World.Clock.Time < end) World.Step(FrameSeconds);
+        double end = HostTime + seconds - 1e-6;
+        while (HostTime < end) StepOnce();
     }
 
     /// <summary>Steps until the condition holds (checked after each frame); false when the timeout passed first.</summary>
     public bool RunUntil(Func<bool> condition, float timeoutSeconds)
     {
-        double end = World.Clock.Time + timeoutSeconds;
-        while (World.Clock.Time < end)
+        // Timed by the host's clock, so a held game cannot make a wait last for ever.
+        double end = HostTime + timeoutSeconds;
+        while (HostTime < end)
         {
-            World.Step(FrameSeconds);
+            StepOnce();
             if (condition()) return true;
         }
         return condition();

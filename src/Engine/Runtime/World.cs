@@ -209,6 +209,10 @@ public sealed class World
     public void Step(float dt)
     {
         s_current = this;
+        Clock.UnscaledDeltaTime = dt;
+        // A held game (time scale 0) still takes input and draws, but its clock stands still.
+        float scale = Clock.TimeScale;
+        dt *= scale > 0f ? scale : 0f;
         Clock.DeltaTime = dt;
         Clock.Time += dt;
         Clock.FrameCount++;

@@ -20,9 +20,6 @@ public static class HomeRoad
     /// <summary>The first kitten's middle, about 0.2 above the lawn where the garden puts it.</summary>
     public static readonly (int x, int y) Kitten = FarViewPixel(GardenLayout.Placeholders[0].at + new Vector3(0f, 0.2f, 0f));
 
-    /// <summary>The close button of the offer card that comes up over every scene the game opens.</summary>
-    public static readonly (int x, int y) OfferClose = (969, 153);
-
     /// <summary>The bath's tile, the first of the near view's strip of games.</summary>
     public static readonly (int x, int y) BathTile = (270, 650);
 
@@ -31,10 +28,8 @@ public static class HomeRoad
 
     // The back button's blue face under its arrow.
     static Region NearViewBackFace => new(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8);
-    // The plain lower part of the offer card, under its text.
-    static readonly Region OfferCard = new(320, 505, 640, 60);
     // The white call bubble over the selected kitten, left of its picture.
-    static Region CallBubble => new(Kitten.x - 18, Kitten.y - 76, 10, 12);
+    static Region CallBubble => new(Kitten.x - 42, Kitten.y - 100, 8, 10);
     // The header with the gem counter, the same wherever the garden's camera looks.
     static readonly Region Header = new(860, 100, 400, 70);
     // The far view's fence and flower beds, behind the kittens; the near view's camera looks past them.
@@ -43,12 +38,15 @@ public static class HomeRoad
     static readonly Region BathWall = new(440, 60, 360, 60);
     static readonly Region BathFront = new(300, 630, 680, 70);
 
-    static readonly (double, double, double) Cream = (255, 249, 234);
     static readonly (double, double, double) Bubble = (250, 250, 250);
     static readonly (double, double, double) BackBlue = (60, 170, 235);
     static readonly (double, double, double) BathTileSky = (200, 235, 245);
     static readonly (double, double, double) WallTile = (205, 243, 246);
     static readonly (double, double, double) BathPink = (252, 226, 236);
+
+    // The cream bar of the header's gem counter, between the count and the trophy (below the banner).
+    static readonly Region GemBar = new(1080, 125, 70, 20);
+    static readonly (double, double, double) Cream = (255, 249, 234);
 
     // The bath's tile in the strip, once the strip's tiles have settled.
     static Region BathTileFace => new(BathTile.x - 45, BathTile.y - 45, 40, 20);
@@ -56,12 +54,10 @@ public static class HomeRoad
     // Every wait is for something the game shows or logs, never a fixed time: the road runs on busy machines.
     public static RoadStep[] Steps =>
     [
-        Log("show ad interstitial", 20), // the splash hands over after its three seconds
+        // The splash hands over after its three seconds; no ad comes up in the first minutes of play.
+        Log("show ad interstitial", 20),
         Ready(Home, 20),
-        ShotWhen("home-00-offer", OfferCard, Cream, 20),
-        Click(OfferClose.x, OfferClose.y),
-        Shot("home-01-main"),
-        Changed("home-00-offer", "home-01-main", OfferCard, 0.5),
+        ShotWhen("home-01-main", GemBar, Cream, 30),
 
         Click(Kitten.x, Kitten.y),
         ShotWhen("home-02-kitten-selected", CallBubble, Bubble, 30),
@@ -81,8 +77,6 @@ public static class HomeRoad
         ShotWhenChanged("home-04-loading", "home-03-near-view", Region.Whole, 0.5),
         Log("show ad interstitial", 20),
         Ready(Bath, 20),
-        ShotWhen("home-05-bath-offer", OfferCard, Cream, 20),
-        Click(OfferClose.x, OfferClose.y),
         ShotWhen("home-05-bath", BathWall, WallTile, 30),
         Colour("home-05-bath", BathFront, BathPink, 30),
 
@@ -90,9 +84,7 @@ public static class HomeRoad
         Log("Escape-"),
         Log("Scene \"LoadingScene\" loaded (additive)"),
         Ready(Home, 20),
-        ShotWhen("home-06-offer-again", OfferCard, Cream, 20),
-        Click(OfferClose.x, OfferClose.y),
-        Shot("home-06-main-again"),
+        ShotWhen("home-06-main-again", GemBar, Cream, 30),
         Unchanged("home-01-main", "home-06-main-again", FarFence, 0.2),
         Unchanged("home-01-main", "home-06-main-again", Header, 0.05),
         Alive(),

@@ -98,9 +98,8 @@ public sealed class GardenSceneTests : IDisposable
             Assert.NotEqual(0, Navigation.MaskAt(spot));
             Assert.False(Navigation.Raycast(centre, spot, NavArea.AllAreas, out _), $"the lawn breaks between the centre and {spot}");
         }
-        // The called kitten's slide from the centre to the lying spot is short, and it eats what lies before its nose.
+        // The called kitten's slide from the centre to the lying spot is short.
         Assert.InRange(Vector3.Distance(centre, lying), 0.1f, 0.6f);
-        Assert.InRange(Vector3.Distance(food, lying), 0.2f, 0.5f);
     }
 
     [Fact]

@@ -101,15 +101,48 @@ public class AdsTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_covers_the_game_until_its_close_button_is_tapped()
+    public void An_interstitial_comes_only_after_the_first_minutes_and_holds_the_game_until_its_close_button_is_tapped()
     {
         ToolUtils.ShowInterstitial();
         Assert.Contains("show ad interstitial", FlowGame.Lines());
+        Assert.False(Ads.IsFullScreenShown); // too early in the play
+        Assert.Contains(FlowGame.Lines(), l => l.Contains(LocalAdService.ServiceName + ": no interstitial for another", StringComparison.Ordinal));
+
+        Host.RunFor((float)InterstitialCap.FirstAfterSeconds);
+        ToolUtils.ShowInterstitial();
         Assert.True(Ads.IsFullScreenShown);
+        Assert.True(Ads.IsHoldingGame);
         Assert.False(BaseApplication.AppInstance!.AD!.IsInterstitialReady());
+
+        // Held: the game's clock stands still under the ad, however long it stays up.
+        double heldAt = World.Clock.Time;
+        Host.Step(300);
+        Assert.Equal(heldAt, World.Clock.Time);
 
         TapOnOverlay(FullScreenPart(LocalAdService.InterstitialName, LocalAdService.CloseButtonName));
         Assert.False(Ads.IsFullScreenShown);
+        Assert.False(Ads.IsHoldingGame);
+        Host.Step(10);
+        Assert.True(World.Clock.Time > heldAt);
+
+        // The next one waits its turn.
+        ToolUtils.ShowInterstitial();
+        Assert.False(Ads.IsFullScreenShown);
+    }
+
+    [Theory]
+    [InlineData(new double[0], 0, false)]
+    [InlineData(new double[0], 179.9, false)]
+    [InlineData(new double[0], 180, true)]
+    [InlineData(new[] { 200.0 }, 499, false)]
+    [InlineData(new[] { 200.0 }, 500, true)]
+    [InlineData(new[] { 200.0, 600.0 }, 850, false)]
+    public void Interstitials_are_capped_to_one_every_five_minutes_after_the_first_three(double[] shownAt, double now, bool allowed)
+    {
+        var cap = new InterstitialCap();
+        foreach (var t in shownAt) cap.Shown(t);
+        Assert.Equal(allowed, cap.Allows(now));
+        Assert.Equal(allowed, cap.WaitLeft(now) == 0);
     }
 
     [Fact]

@@ -65,7 +65,9 @@ public sealed class BathGame : IDisposable
     /// <summary>Presses a tool where it shows, moves the finger along the given screen offsets one a frame, and optionally lets go.</summary>
     public Vector2 Press(Node tool)
     {
-        var at = Screen(tool.Position);
+        // Where the tool shows: the middle of the box it is grabbed by.
+        var box = tool.GetComponent<BoxCollider>();
+        var at = Screen(box != null ? tool.TransformPoint(box.Center) : tool.Position);
         Host.TouchDown(at);
         Host.Step();
         return at;
@@ -104,6 +106,26 @@ public sealed class BathGame : IDisposable
                     Move(over + new Vector2(gx, gy) * 5f);
                 }
         return over;
+    }
+
+    /// <summary>
+    /// Combs one blot the way a child does: grabs the comb, brings the teeth they see over the blot and scrubs back
+    /// and forth across it at a hand's pace (two and a half strokes a second, drifting up and down a little) until
+    /// the blot comes off or the time runs out; the finger stays down. Returns the game seconds it took.
+    /// </summary>
+    public float ScrubAway(TqDrawingboard board, float maxSeconds)
+    {
+        var comb = Page.mItemComb!;
+        var finger = Press(comb);
+        var teeth = Screen(comb.Position + PetGame.Content.Entities.Items.BathItems.CombTeeth);
+        var centre = Screen(board.Node.Position);
+        float size = (Screen(board.Node.Position + new Vector3(0, PetGame.Content.Entities.Items.BathItems.BlotSize, 0)) - centre).Length();
+        for (int i = 1; i <= 8; i++) Move(finger + (centre - teeth) * (i / 8f));
+        var over = finger + (centre - teeth);
+        double start = World.Clock.Time;
+        for (float t = 0; t < maxSeconds && board.Node.ActiveSelf; t += 1f / 60f)
+            Move(over + new Vector2(MathF.Sin(t * MathF.Tau * 2.5f) * 0.6f, MathF.Sin(t * MathF.Tau * 0.6f) * 0.3f) * size);
+        return (float)(World.Clock.Time - start);
     }
 
     public void Dispose() => m_game.Dispose();

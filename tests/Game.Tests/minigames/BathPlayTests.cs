@@ -9,6 +9,26 @@ namespace PetGame.Game.Tests.Minigames;
 public class BathPlayTests
 {
     [Fact]
+    public void Back_and_forth_scrubbing_with_the_teeth_over_each_blot_ends_the_comb_step_within_twenty_seconds()
+    {
+        using var g = new BathGame(kitten: 1002);
+        var page = g.Page;
+        var comb = page.mItemComb!;
+        float total = 0;
+        for (int side = 0; side < 2; side++)
+        {
+            Assert.True(g.Host.RunUntil(() => g.ColliderOn(comb) && !Tweens.IsTweening(g.Kitten.Node), 4f), "the comb never came");
+            var blots = g.ReachableBlots();
+            Assert.NotEmpty(blots);
+            total += g.ScrubAway(blots[0], 20f - total);
+            Assert.False(blots[0].Node.ActiveSelf, $"side {side + 1}: the blot was still there after {total:F1} s of scrubbing");
+            g.Release(g.Screen(comb.Position));
+        }
+        Assert.Equal(3, page.mCombState);
+        Assert.True(total < 20f, $"{total:F1} s");
+    }
+
+    [Fact]
     public void A_whole_bath_played_by_touch_combs_brushes_showers_and_goes_home_with_the_rewards()
     {
         using var g = new BathGame(kitten: 1002);
@@ -63,7 +83,7 @@ public class BathPlayTests
         var jetRose = page.mItemJetRose!;
         Assert.True(g.Host.RunUntil(() => g.ColliderOn(jetRose), 3f), "the shower never came");
         finger = g.Press(jetRose);
-        var over = g.Screen(new Vector3(kitten.Node.Position.X, 1.7f, -1.39f));
+        var over = finger + g.Screen(new Vector3(kitten.Node.Position.X, 1.7f, -1.39f)) - g.Screen(jetRose.Position);
         double sprayStart = g.Host.Time;
         for (int frame = 0; frame < 60 * 20 && !page.mShowerEnded; frame++)
             g.Move(Vector2.Lerp(finger, over, MathF.Min(1f, frame / 10f)) + new Vector2(MathF.Sin(frame * 0.1f) * 6f, 0));

@@ -1,6 +1,7 @@
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Framework.Loading;
+using PetGame.Framework.Services;
 
 namespace PetGame.Game.Tests.Reliability;
 
@@ -32,7 +33,14 @@ public static class RoundTrips
     {
         LoadingScene.GotoScene(scene);
         game.Host.Step();
-        Assert.True(game.Host.RunUntil(() => game.IsReady(scene), 30f), $"\"{scene}\" was not ready within 30 s of the change");
+        // An interstitial that comes up on the way (minutes of play in) holds the game until it is closed, as a
+        // player closes it.
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            var ads = game.World.FindComponent<LocalAdService>();
+            if (ads != null && ads.IsFullScreenShown) ads.CloseFullScreen();
+            return game.IsReady(scene);
+        }, 30f), $"\"{scene}\" was not ready within 30 s of the change");
     }
 
     public static LiveSample Sample(World world)

@@ -117,6 +117,10 @@ public sealed class Button : Component, IPointerHandler
         get => m_tweenTarget ?? Node;
         set
         {
+            // The widget left behind goes back to its own colour: the next time it becomes the target, its colour is
+            // read as the normal one, and a press tint caught there would stay for good.
+            var left = m_colorWidget;
+            if (left != null && !left.IsDestroyed) SetRgb(left, m_normalColor);
             m_tweenTarget = value;
             m_colorWidget = null;
             if (!m_normalColorSet) m_normalColor = Color.White;

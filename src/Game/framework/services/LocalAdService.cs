@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
@@ -41,6 +42,9 @@ public sealed class LocalAdService : Component
     SpriteWidget? m_countdownBar;
     int m_secondsLeft;
     Action? m_onResized;
+    readonly InterstitialCap m_cap = new();
+    bool m_held;
+    float m_heldScale = 1f;
 
     /// <summary>The service of the running world, made with the overlay on first use.</summary>
     public static LocalAdService Instance
@@ -78,6 +82,7 @@ public sealed class LocalAdService : Component
 
     protected override void OnDestroying()
     {
+        Release();
         if (m_onResized != null) World.Screen.Resized -= m_onResized;
     }
 
@@ -144,7 +149,15 @@ public sealed class LocalAdService : Component
             Log.Info(ServiceName + ": an ad is on screen already; the interstitial is skipped.");
             return;
         }
+        double now = World.Clock.Time;
+        if (!m_cap.Allows(now))
+        {
+            Log.Info($"{ServiceName}: no interstitial for another {m_cap.WaitLeft(now).ToString("F0", CultureInfo.InvariantCulture)} s of play.");
+            return;
+        }
+        m_cap.Shown(now);
         var card = NewFullScreen(InterstitialName);
+        Hold();
         var atlas = ServiceOverlay.Atlas;
         var font = ServiceOverlay.Font;
         ArtBuild.Label(card, font, "Playtime!", 54, Coral, new Vector2(0, 150), 3, "Title").Effect = TextEffect.Shadow;
@@ -195,8 +208,28 @@ public sealed class LocalAdService : Component
         if (m_countdownBar != null) m_countdownBar.FillAmount = 1f - m_secondsLeft / (float)RewardedVideoSeconds;
     }
 
+    // The game stands still under the ad, as a phone's does: no counter runs down and no reward lands unseen.
+    void Hold()
+    {
+        if (m_held) return;
+        m_held = true;
+        m_heldScale = World.Clock.TimeScale;
+        World.Clock.TimeScale = 0f;
+    }
+
+    void Release()
+    {
+        if (!m_held) return;
+        m_held = false;
+        World.Clock.TimeScale = m_heldScale;
+    }
+
+    /// <summary>Whether an ad holds the game now.</summary>
+    public bool IsHoldingGame => m_held;
+
     void EndFullScreen(bool watched)
     {
+        Release();
         CancelTimed(CountdownCall);
         if (EngineObject.Alive(m_fullScreen)) World.DestroyImmediate(m_fullScreen!.Node);
         m_fullScreen = null;

@@ -66,10 +66,13 @@ public sealed class Road : IDisposable
     }
 
     /// <summary>The screen pixel of an interface object.</summary>
-    public Vector2 ScreenOfUi(Node node)
+    public Vector2 ScreenOfUi(Node node) => ScreenOfUiPoint(node.Position);
+
+    /// <summary>The screen pixel of a point of the interface's world.</summary>
+    public Vector2 ScreenOfUiPoint(Vector3 point)
     {
         var ui = World.Find(GameConst.UIRootName)!.GetComponent<InterfaceRoot>()!.Camera!.Camera;
-        var p = ui.WorldToScreenPoint(node.Position);
+        var p = ui.WorldToScreenPoint(point);
         return new Vector2(p.X, p.Y);
     }
 

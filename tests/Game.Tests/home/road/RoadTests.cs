@@ -55,6 +55,58 @@ public class RoadTests : IDisposable
         Assert.Equal("BeCall", kitten.mStage.GetCurStage());
     }
 
+    [Fact]
+    public void The_selected_kittens_bubble_text_is_fourteen_pixels_tall_or_more_in_the_far_view()
+    {
+        var home = m_road.Start();
+        var kitten = home.mSelectAnimal!;
+        Assert.True(Host.RunUntil(() => kitten.mDialogTips!.Node.LocalScale.X > 0.99f, 3f), "the bubble never grew in");
+        var level = ToolUtils.FindComponent<LabelWidget>(kitten.mDialogTips!.Node, MainAniAI.LevelLabelName)!;
+        var up = level.Node.Up * (level.FontSize * level.Node.LossyScale.Y);
+        float pixels = (m_road.ScreenOfWorld(level.Node.Position + up) - m_road.ScreenOfWorld(level.Node.Position)).Length();
+        // Its glyphs' ink is about 0.7 of the type size: 14 pixels of ink need 20 of type.
+        Assert.True(pixels >= 20f, $"the level line's type is {pixels:F1} px");
+    }
+
+    public static TheoryData<string> PopupsOverTheGarden => new() { "unlock", "free gems", "level-up" };
+
+    /// <summary>The popups that come up over the garden keep their close button clear of the header, banner or not.</summary>
+    [Theory, MemberData(nameof(PopupsOverTheGarden))]
+    public void A_popups_close_button_lies_clear_of_the_header(string popup)
+    {
+        m_road.Start();
+        PetGame.Framework.Toolkit.ToolUtils.ShowBanner();
+        Host.RunFor(0.5f);
+        string close;
+        switch (popup)
+        {
+            case "unlock": UIUnLock.Show(); close = "Close"; break;
+            case "free gems": UIGetFreeVideo.Show(); close = UIGetFreeVideo.CLOSE_BUTTON; break;
+            default: LevelUpPopup.Popup(1001, 2, 10, null, null); close = "BtnClose"; break;
+        }
+        Host.RunFor(1.5f);
+        var button = m_road.World.FindComponents<Widget>().Last(w => w.Node.Name == close && w.Node.ActiveInHierarchy);
+        var closeRect = ScreenRect(button);
+        var header = m_road.World.FindComponent<PetGame.Interface.Hud.AniInfoBox>()!;
+        foreach (var part in header.Node.GetComponentsInChildren<SpriteWidget>())
+        {
+            if (!part.Node.ActiveInHierarchy || part.Alpha <= 0f) continue;
+            var r = ScreenRect(part);
+            bool overlaps = closeRect.X < r.Z && r.X < closeRect.Z && closeRect.Y < r.W && r.Y < closeRect.W;
+            Assert.False(overlaps, $"{popup}: the close button {closeRect} covers the header's \"{part.Node.Name}\" {r}");
+        }
+    }
+
+    // The widget's box on the screen: left, bottom, right, top.
+    Vector4 ScreenRect(Widget w)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        w.GetWorldCorners(c);
+        var a = m_road.ScreenOfUiPoint(c[0]);
+        var b = m_road.ScreenOfUiPoint(c[2]);
+        return new Vector4(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
     void WaitNear(MainScene home)
     {
         Assert.True(Host.RunUntil(() => home.CurrentView == MainScene.NEAR_VIEW, 10f), "the called kitten never came to the camera");
@@ -248,8 +300,12 @@ public class SideRoadTests : IDisposable
         Assert.NotNull(home.CurrFood);
         Assert.Equal("RunAway", other.mStage.GetCurStage());
 
+        // The kitten eats in full view, above the food box's shelf.
+        var shelf = box.Node.FindInDescendants("Shelf")!.GetComponent<Widget>()!;
+        float shelfTop = m_road.ScreenOfUi(shelf.Node).Y + shelf.Size.Y / 2 * m_road.World.Screen.Height / 720f;
+        float feet = float.NaN;
         int over = 0;
-        kitten.OnEatOver += () => over++;
+        kitten.OnEatOver += () => { over++; feet = m_road.ScreenOfWorld(kitten.Node.Position).Y; };
         var stages = new List<string>();
         Assert.True(Host.RunUntil(() =>
         {
@@ -259,6 +315,7 @@ public class SideRoadTests : IDisposable
             return over == 1;
         }, 12f), "the kitten never finished eating: " + string.Join(", ", stages));
         Assert.Contains("RunCenterToEat", stages);
+        Assert.True(feet > shelfTop + 10, $"the kitten ate at {feet:F0} px, the shelf's top is at {shelfTop:F0} px");
         Assert.Equal(2, Gm.QueryGemCount());
         Assert.True(Host.RunUntil(() => Gm.QueryPonyExp(1001) == 20, 3f), "the experience never landed");
         Assert.Equal("Idle", other.mStage.GetCurStage());

@@ -80,6 +80,39 @@ public class CornerMenuTests : IDisposable
         Assert.True(Sprite(GameSprites.MenuMain).ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("main button")]
+    [InlineData("dimmed screen")]
+    [InlineData("camera")]
+    public void The_main_button_comes_back_in_its_own_colour_however_the_menu_was_closed(string how)
+    {
+        var face = Sprite(GameSprites.MenuMain).GetComponent<Widget>()!;
+        var normal = face.Color;
+        // Clicks held as a mouse holds them, long enough for the press tint to show in full.
+        void Click(Vector2 at)
+        {
+            Host.TouchDown(at);
+            Host.RunFor(0.2f);
+            Host.TouchUp(at);
+            Host.Step();
+        }
+        for (int round = 0; round < 2; round++)
+        {
+            Click(m_page.ScreenOf(m_page.Button(GameSprites.MenuMain)));
+            Host.RunFor(0.5f);
+            Assert.True(Menu.IsOpened);
+            switch (how)
+            {
+                case "main button": Click(m_page.ScreenOf(m_page.Button(GameSprites.MenuMain))); break;
+                case "dimmed screen": Click(new Vector2(900, 300)); break;
+                default: Click(m_page.ScreenOf(m_page.Button(GameSprites.MenuCamera))); break;
+            }
+            Host.RunFor(0.5f);
+            Assert.False(Menu.IsOpened);
+            Assert.Equal(normal, face.Color);
+        }
+    }
+
     [Fact]
     public void A_second_tap_mid_motion_turns_the_buttons_back_from_where_they_are()
     {

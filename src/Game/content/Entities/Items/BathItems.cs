@@ -19,6 +19,12 @@ public static class BathItems
     public const string Blot = "M_Blot";
     public static readonly string[] Bubbles = { "PR_BubbleS_01", "PR_BubbleS_02", "PR_BubbleS_03" };
 
+    /// <summary>
+    /// The middle of the comb's teeth from the comb's own origin: the point the bath paints the dirt at, so a child
+    /// scrubs with the teeth where they see them.
+    /// </summary>
+    public static readonly Vector3 CombTeeth = new(0f, PetGame.Minigames.P002.P002Scene.COMB_RAY_LIFT, 0f);
+
     /// <summary>The blot patch's side; it faces its local -x, the way the kitten's blot joints point out of the fur.</summary>
     public const float BlotSize = 0.11f;
 
@@ -61,19 +67,20 @@ public static class BathItems
         PropKit.FitBox(root, mesh, 1.1f);
     }
 
-    // A wide-toothed comb, teeth down, lying in the x-y plane.
+    // A wide-toothed comb, teeth down, lying in the x-y plane, built around the middle of its teeth.
     static void BuildComb(MeshBuilder b)
     {
+        var up = new Vector3(0, CombTeeth.Y + 0.0075f, 0);
         b.Color = new Color32(255, 130, 170);
-        b.RoundedBox(new Vector3(0, 0.03f, 0), new Vector3(0.2f, 0.035f, 0.016f), 0.012f, 3);
+        b.RoundedBox(up + new Vector3(0, 0.03f, 0), new Vector3(0.2f, 0.035f, 0.016f), 0.012f, 3);
         b.Color = new Color32(255, 170, 200);
         for (int i = 0; i < 11; i++)
         {
             float x = -0.085f + i * 0.017f;
-            b.Capsule(new Vector3(x, 0.02f, 0), new Vector3(x, -0.035f, 0), 0.0045f, 8, 3);
+            b.Capsule(up + new Vector3(x, 0.02f, 0), up + new Vector3(x, -0.035f, 0), 0.0045f, 8, 3);
         }
         b.Color = new Color32(255, 255, 255);
-        b.Sphere(new Vector3(0.075f, 0.036f, -0.008f), 0.006f, 8, 6);
+        b.Sphere(up + new Vector3(0.075f, 0.036f, -0.008f), 0.006f, 8, 6);
     }
 
     // An oval scrubbing brush: a blue back with a strap, soft white bristles underneath.

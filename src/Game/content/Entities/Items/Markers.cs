@@ -19,8 +19,14 @@ public static class Markers
     public const string CallObject = "CallObject";
     public const string LevelLabel = "Level";
 
+    /// <summary>
+    /// How much bigger the bubble is than its first cut: the garden's far view shows it some 30 metres away, and at
+    /// this size its level line reads at 14 pixels or more in a 1280 x 720 window.
+    /// </summary>
+    public const float BubbleScale = 2.2f;
+
     /// <summary>The bubble's size; its tail's tip sits on the template's origin.</summary>
-    public static readonly Vector3 BubbleSize = new(0.34f, 0.2f, 0.07f);
+    public static readonly Vector3 BubbleSize = new Vector3(0.34f, 0.2f, 0.07f) * BubbleScale;
 
     public static void Register(World world)
     {
@@ -38,37 +44,39 @@ public static class Markers
 
     static void BuildBubble(Node root)
     {
-        float cy = 0.05f + BubbleSize.Y / 2;
+        const float k = BubbleScale;
+        static Vector3 V(float x, float y, float z) => new Vector3(x, y, z) * k;
+        float cy = 0.05f * k + BubbleSize.Y / 2;
         var bubble = PropKit.Mesh("DialogBoxTips", b =>
         {
             b.Color = new Color32(255, 255, 255);
             b.Ellipsoid(new Vector3(0, cy, 0), BubbleSize / 2, 36, 20);
             // Two small puffs make the outline a friendly cloud.
-            b.Ellipsoid(new Vector3(-0.1f, cy + 0.06f, 0), new Vector3(0.07f, 0.055f, 0.03f), 20, 12);
-            b.Ellipsoid(new Vector3(0.09f, cy + 0.065f, 0), new Vector3(0.075f, 0.055f, 0.03f), 20, 12);
+            b.Ellipsoid(new Vector3(-0.1f * k, cy + 0.06f * k, 0), V(0.07f, 0.055f, 0.03f), 20, 12);
+            b.Ellipsoid(new Vector3(0.09f * k, cy + 0.065f * k, 0), V(0.075f, 0.055f, 0.03f), 20, 12);
             // The tail pointing down at the kitten.
-            b.At(new Vector3(0, 0.075f, 0), new Vector3(180, 0, 0), new Vector3(1, 1, 0.4f));
+            b.At(V(0, 0.075f, 0), new Vector3(180, 0, 0), V(1, 1, 0.4f));
             b.Lathe(new Vector2[] { new(0.04f, -0.02f), new(0.025f, 0.02f), new(0.0f, 0.07f) }, 16);
             b.ResetTransform();
         });
         PropKit.Show(root, bubble, PropKit.Glossy);
         var box = root.AddComponent<BoxCollider>();
         box.Center = new Vector3(0, cy, 0);
-        box.Size = new Vector3(BubbleSize.X, BubbleSize.Y + 0.06f, 0.1f);
+        box.Size = new Vector3(BubbleSize.X, BubbleSize.Y + 0.06f * k, 0.1f * k);
 
         // The call sign: a pink paw print on both faces of the bubble, shown while the kitten is being called.
-        var call = new Node(CallObject, root) { LocalPosition = new Vector3(0, cy + 0.025f, 0) };
+        var call = new Node(CallObject, root) { LocalPosition = new Vector3(0, cy + 0.025f * k, 0) };
         PropKit.Show(call, PropKit.Mesh("DialogBoxTips CallObject", b =>
         {
             b.Color = new Color32(255, 110, 150);
             foreach (float z in new[] { -1f, 1f })
             {
-                float face = z * (BubbleSize.Z / 2 - 0.004f);
-                b.Ellipsoid(new Vector3(0, -0.012f, face), new Vector3(0.03f, 0.025f, 0.012f), 18, 10);
+                float face = z * (BubbleSize.Z / 2 - 0.004f * k);
+                b.Ellipsoid(new Vector3(0, -0.012f * k, face), V(0.03f, 0.025f, 0.012f), 18, 10);
                 for (int i = 0; i < 4; i++)
                 {
                     float a = (i - 1.5f) * 0.55f;
-                    b.Ellipsoid(new Vector3(MathF.Sin(a) * 0.04f, 0.022f + MathF.Cos(a) * 0.01f - MathF.Abs(i - 1.5f) * 0.008f, face), new Vector3(0.012f, 0.014f, 0.01f), 12, 8);
+                    b.Ellipsoid(new Vector3(MathF.Sin(a) * 0.04f * k, (0.022f + MathF.Cos(a) * 0.01f - MathF.Abs(i - 1.5f) * 0.008f) * k, face), V(0.012f, 0.014f, 0.01f), 12, 8);
                 }
             }
         }), PropKit.Flat);
@@ -81,12 +89,12 @@ public static class Markers
         panel.Depth = 50;
         var level = new Node(LevelLabel, root)
         {
-            LocalPosition = new Vector3(0, cy - 0.052f, -BubbleSize.Z / 2 - 0.004f),
+            LocalPosition = new Vector3(0, cy - 0.056f * k, -BubbleSize.Z / 2 - 0.004f * k),
             LocalScale = new Vector3(LabelScale),
         };
         var label = level.AddComponent<LabelWidget>();
         label.Font = root.World.Assets.Load<InterfaceFont>(UI.GameFonts.ResourcePath);
-        label.FontSize = 30;
+        label.FontSize = 43;
         label.Color = new Color(0.42f, 0.3f, 0.26f);
         label.Alignment = TextAlignment.Center;
         label.Text = "";
@@ -128,7 +136,7 @@ public static class Markers
     }
 
     /// <summary>World units per font unit of the bubble's level line.</summary>
-    public const float LabelScale = 0.0016f;
+    public const float LabelScale = 0.0016f * BubbleScale;
 
     /// <summary>Where the lock floats, in the kitten's space.</summary>
     public static readonly Vector3 LockRest = new(0, 0.58f, 0);

@@ -39,6 +39,12 @@ public static class PopupFrame
         return InterfaceTools.AddChild(root, "Content");
     }
 
+    /// <summary>
+    /// Where the cards that come up over the garden sit: left of the middle, so that their close button stays clear
+    /// of the header's portrait and level badge in the top right corner (with or without the banner above it).
+    /// </summary>
+    public static readonly Vector3 BesideHeader = new(-110f, 0f, 0f);
+
     /// <summary>A card of the popup panel image under the content, centred, of the given size.</summary>
     public static SpriteWidget Card(Node content, Vector2 size, int depth = 1)
     {

@@ -25,6 +25,7 @@ public static class LevelUpPopupPrefab
     public static void Build(Node root)
     {
         var content = PopupFrame.Build(root, blockTouches: true);
+        content.LocalPosition = PopupFrame.BesideHeader;
         PopupFrame.Card(content, new Vector2(600f, 500f)).Node.LocalPosition = new Vector3(0f, -10f, 0f);
         HudParts.Pill(content, "Title", GameManager.Instance.GetString(1008), new Vector2(0f, 236f), new Vector2(320f, 86f), GameAtlas.Orange, HudParts.OrangeRim, 3, 46f);
 

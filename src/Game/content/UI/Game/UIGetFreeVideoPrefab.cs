@@ -22,6 +22,7 @@ public static class UIGetFreeVideoPrefab
     {
         var texts = GameManager.Instance;
         var content = PopupFrame.Build(root, blockTouches: true);
+        content.LocalPosition = PopupFrame.BesideHeader;
         PopupFrame.Card(content, new Vector2(560f, 440f));
         HudParts.Pill(content, "Title", texts.GetString(1055), new Vector2(0f, 214f), new Vector2(330f, 80f), GameAtlas.Sky, Color.FromHex("#2E86AB"), 3, 38f);
 

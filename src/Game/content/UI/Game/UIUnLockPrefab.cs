@@ -20,6 +20,7 @@ public static class UIUnLockPrefab
     public static void Build(Node root)
     {
         var content = PopupFrame.Build(root, blockTouches: true);
+        content.LocalPosition = PopupFrame.BesideHeader;
         PopupFrame.Card(content, new Vector2(540f, 440f));
         HudParts.Pill(content, "Title", "Unlock", new Vector2(0f, 214f), new Vector2(280f, 80f), GameAtlas.Orange, HudParts.OrangeRim, 3, 40f);
 

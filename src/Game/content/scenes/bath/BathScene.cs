@@ -19,11 +19,11 @@ public static class BathScene
     public const string Name = "P002";
 
     /// <summary>Where the kitten stands, turned to show its left side to the camera.</summary>
-    public static readonly Vector3 AnimalAt = new(-1.7f, 1.0f, -0.95f);
+    public static readonly Vector3 AnimalAt = new(-1.42f, 1.0f, -0.91f);
     public static readonly Vector3 AnimalEuler = new(0f, -90f, 0f);
     public const float AnimalPlaceholderScale = 0.6f;
 
-    public static readonly Vector3 CameraAt = new(-1.7f, 1.42f, -2.75f);
+    public static readonly Vector3 CameraAt = new(-1.6f, 1.42f, -2.75f);
     public static readonly Vector3 CameraEuler = new(4f, 0f, 0f);
 
     /// <summary>The tools' resting places, out of the picture: comb and brush to the right, the comb leaving left.</summary>

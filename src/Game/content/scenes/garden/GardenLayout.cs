@@ -78,8 +78,11 @@ public static class GardenLayout
 
     // ---- food ----
 
-    /// <summary>Food lands 0.3 before the lying kitten's nose, so the eating approach ends on the lying spot.</summary>
-    public static readonly Vector3 FoodEnd = new(0f, 0f, -2.08f);
+    /// <summary>
+    /// Food lands a metre behind the lying spot, so the kitten that runs to it eats above the food box in the far
+    /// view, in full sight (in front of the lying spot the box would hide all but its ears).
+    /// </summary>
+    public static readonly Vector3 FoodEnd = new(0f, 0f, -0.8f);
 
     /// <summary>Food sets off high up on the right of the far view and drops onto the eating spot.</summary>
     public static readonly Vector3 FoodStart = new(1.4f, 2.2f, -2.6f);
