@@ -92,13 +92,13 @@ public static class CupProps
         b.Paint = (p, _) => Dotted(Upright(p));
         // Fine rings up the side, so the painted dots come out round.
         var outer = new List<Vector2>();
-        for (float y = RimHeight; y < 0.4f; y += 0.008f) outer.Add(new Vector2(BodyRadius, y));
+        for (float y = RimHeight; y < 0.4f; y += 0.005f) outer.Add(new Vector2(BodyRadius, y));
         outer.Add(new Vector2(BodyRadius, 0.4f));
         outer.Add(new Vector2(BodyRadius - 0.008f, 0.423f));
         outer.Add(new Vector2(0.128f, 0.438f));
         outer.Add(new Vector2(0.09f, 0.452f));
         outer.Add(new Vector2(0.0f, CupHeight));
-        b.Lathe(outer, 60);
+        b.Lathe(outer, 120);
         b.Paint = null;
         b.Color = new Color32(200, 70, 80);
         var inner = new List<Vector2> { new(0.0f, CupHeight - 0.02f), new(BodyRadius - 0.012f, 0.39f), new(BodyRadius - 0.012f, RimHeight) };
@@ -107,32 +107,32 @@ public static class CupProps
         b.Lathe(new List<Vector2> { new(BodyRadius - 0.012f, RimHeight), new(BodyRadius + 0.004f, RimHeight) }, 36);
         b.Color = new Color32(230, 40, 70);
         b.Sphere(new Vector3(0f, CupHeight + 0.012f, 0f), 0.03f, 16, 10);
-        // Four stubby cream feet, so the cup stands on the cloth with the ball's window between them.
+        // Four stubby cream feet, so the cup stands on the cloth; the front two leave the ball's window between them.
         b.Color = Cream;
-        for (int i = 0; i < 4; i++)
+        foreach (float a in new[] { -MathF.PI / 2 - 1f, -MathF.PI / 2 + 1f, MathF.PI / 2 - 1f, MathF.PI / 2 + 1f })
         {
-            float a = MathF.PI / 4 + i * MathF.PI / 2;
             var foot = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (BodyRadius - 0.02f);
-            b.Capsule(foot + new Vector3(0f, 0.018f, 0f), foot + new Vector3(0f, RimHeight + 0.01f, 0f), 0.018f, 12, 4);
+            b.Capsule(foot + new Vector3(0f, 0.03f, 0f), foot + new Vector3(0f, RimHeight + 0.01f, 0f), 0.024f, 12, 4);
+            b.Ellipsoid(foot + new Vector3(0f, 0.016f, -0.004f), new Vector3(0.032f, 0.018f, 0.036f), 14, 8);
         }
 
         // A face on the front, so a child sees each cup spin.
         b.Color = new Color32(50, 40, 50);
-        b.Ellipsoid(new Vector3(-0.045f, 0.255f, -BodyRadius + 0.004f), new Vector3(0.014f, 0.02f, 0.01f), 12, 8);
-        b.Ellipsoid(new Vector3(0.045f, 0.255f, -BodyRadius + 0.004f), new Vector3(0.014f, 0.02f, 0.01f), 12, 8);
+        b.Ellipsoid(new Vector3(-0.045f, 0.215f, -BodyRadius + 0.004f), new Vector3(0.014f, 0.02f, 0.01f), 12, 8);
+        b.Ellipsoid(new Vector3(0.045f, 0.215f, -BodyRadius + 0.004f), new Vector3(0.014f, 0.02f, 0.01f), 12, 8);
         b.Color = new Color32(255, 255, 255);
-        b.Sphere(new Vector3(-0.041f, 0.262f, -BodyRadius - 0.004f), 0.005f, 8, 6);
-        b.Sphere(new Vector3(0.049f, 0.262f, -BodyRadius - 0.004f), 0.005f, 8, 6);
+        b.Sphere(new Vector3(-0.041f, 0.222f, -BodyRadius - 0.004f), 0.005f, 8, 6);
+        b.Sphere(new Vector3(0.049f, 0.222f, -BodyRadius - 0.004f), 0.005f, 8, 6);
         b.Color = new Color32(255, 170, 180);
-        b.Ellipsoid(new Vector3(-0.085f, 0.23f, -BodyRadius * 0.82f), new Vector3(0.022f, 0.013f, 0.01f), 12, 8);
-        b.Ellipsoid(new Vector3(0.085f, 0.23f, -BodyRadius * 0.82f), new Vector3(0.022f, 0.013f, 0.01f), 12, 8);
+        b.Ellipsoid(new Vector3(-0.085f, 0.195f, -BodyRadius * 0.82f), new Vector3(0.022f, 0.013f, 0.01f), 12, 8);
+        b.Ellipsoid(new Vector3(0.085f, 0.195f, -BodyRadius * 0.82f), new Vector3(0.022f, 0.013f, 0.01f), 12, 8);
         b.Color = new Color32(120, 30, 50);
         var smile = new List<Vector3>();
         for (int i = 0; i <= 8; i++)
         {
             float t = -1f + i / 4f;
             float x = t * 0.03f;
-            smile.Add(new Vector3(x, 0.218f + t * t * 0.012f, -BodyRadius - 0.002f));
+            smile.Add(new Vector3(x, 0.182f + t * t * 0.012f, -BodyRadius - 0.002f));
         }
         b.Tube(smile, new[] { 0.0045f }, 8);
     });

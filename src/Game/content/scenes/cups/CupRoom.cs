@@ -16,12 +16,13 @@ public static class CupRoom
     static readonly Material s_cloth = new("Cup Table Cloth") { RimStrength = 0.2f, ShaderName = "Cup Table Cloth" };
     static readonly Material s_wall = new("Cup Room Wall") { RimStrength = 0f, ShaderName = "Cup Room Wall" };
 
-    public static void Build(Node art)
+    /// <summary>The room, with the kitten's cushion at the given place on the table.</summary>
+    public static void Build(Node art, Vector3 cushionAt)
     {
         Wall(art);
         Floor(art);
         Table(art);
-        Toys(art);
+        Toys(art, cushionAt);
     }
 
     static void Wall(Node art)
@@ -96,9 +97,9 @@ public static class CupRoom
         PropKit.Part(art, "TableFrame", frame, PropKit.Lit, new Vector3(0f, TableTop, 0.05f));
     }
 
-    static void Toys(Node art)
+    static void Toys(Node art, Vector3 cushionAt)
     {
-        // A stack of play blocks and a teddy's ball at the back of the table: colour, not clutter.
+        // A stack of play blocks at the back of the table and the kitten's pink cushion: colour, not clutter.
         var blocks = PropKit.Mesh("Cup Room Blocks", b =>
         {
             b.Color = new Color32(120, 190, 255);
@@ -116,7 +117,7 @@ public static class CupRoom
             b.Color = new Color32(255, 230, 240);
             b.Ellipsoid(new Vector3(0f, 0.06f, 0f), new Vector3(0.05f, 0.015f, 0.05f), 12, 6);
         });
-        PropKit.Part(art, "Cushion", cushion, PropKit.Lit, new Vector3(-1.0f, TableTop, -0.25f));
+        PropKit.Part(art, "Cushion", cushion, PropKit.Lit, new Vector3(cushionAt.X, TableTop, cushionAt.Z));
     }
 
     // Mint and white gingham: the crossing of two bands is the darkest.

@@ -25,12 +25,12 @@ public static class CupScene
     public static readonly Vector3 BallAt = new(0f, CupRoom.TableTop + CupProps.BallRadius, -0.45f);
 
     /// <summary>The kitten's cushion, left of the cups; it looks at them from there.</summary>
-    public static readonly Vector3 AnimalAt = new(-1.0f, CupRoom.TableTop + 0.05f, -0.25f);
+    public static readonly Vector3 AnimalAt = new(-0.92f, CupRoom.TableTop + 0.05f, -0.3f);
     public const float AnimalYaw = P004Scene.HOME_YAW;
     public const float AnimalPlaceholderScale = 0.3f;
 
-    public static readonly Vector3 CameraAt = new(0f, 1.36f, -2.35f);
-    public static readonly Vector3 CameraLookAt = new(0f, 0.7f, 0.1f);
+    public static readonly Vector3 CameraAt = new(0f, 1.27f, -2.05f);
+    public static readonly Vector3 CameraLookAt = new(0f, 0.8f, 0.1f);
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
 
@@ -39,7 +39,7 @@ public static class CupScene
         Light();
         var art = new Node("Art");
         BuildCamera(art);
-        CupRoom.Build(art);
+        CupRoom.Build(art, AnimalAt);
 
         var row = new Node(P004Scene.CUP_ROOT_NAME, art) { LocalPosition = CupRowAt };
         for (int slot = 1; slot <= P004Scene.CUP_COUNT; slot++) CupProps.Cup(row, slot);

@@ -13,7 +13,7 @@ public static class IdleScene
 {
     public const string Name = "P007";
 
-    public static readonly Vector3 AnimalAt = new(0f, CupRoom.TableTop, -0.1f);
+    public static readonly Vector3 AnimalAt = new(0f, CupRoom.TableTop + 0.05f, -0.1f);
     public const float AnimalYaw = 180f;
     public const float AnimalPlaceholderScale = 0.36f;
 
@@ -24,7 +24,7 @@ public static class IdleScene
         CupScene.Light();
         var art = new Node("Art");
         CupScene.BuildCamera(art);
-        CupRoom.Build(art);
+        CupRoom.Build(art, AnimalAt);
         CupScene.AddAnimalPos(art, AnimalAt, AnimalYaw, AnimalPlaceholderScale).Name = P007Scene.ANIMAL_POS_NAME;
 
         var ui = CupScene.BuildInterface();
