@@ -299,17 +299,15 @@ public partial class P004Scene : PMiniGame
 
     public static float SlotX(int slot) => (slot - 2) * SLOT_SPACING;
 
-    /// <summary>Every cup turns to its rest orientation after the delay.</summary>
-    public TweenHandle TurnCupsToRest(float delay, Action? onTurned = null)
+    /// <summary>Every cup turns to its rest orientation after the delay; onTurned runs once, when the first has turned.</summary>
+    public void TurnCupsToRest(float delay, Action? onTurned = null)
     {
-        var handle = TweenHandle.None;
         var done = onTurned == null ? null : Once(onTurned);
         for (int i = 0; i < Drags.Count; i++)
         {
-            handle = Tweens.LocalEulerRotation(Drags[i].Node, CupRestEuler, REST_TURN_TIME).SetDelay(delay);
-            if (done != null) handle.OnComplete(done);
+            var turn = Tweens.LocalEulerRotation(Drags[i].Node, CupRestEuler, REST_TURN_TIME).SetDelay(delay);
+            if (done != null) turn.OnComplete(done);
         }
-        return handle;
     }
 
     public void EnableCups(bool enabled)
