@@ -59,6 +59,10 @@ internal static class TweenEvaluator
                 case RotationMode.LocalTo: r.RotationFrom = n.LocalRotation; break;
                 case RotationMode.WorldTo: r.RotationFrom = n.Rotation; break;
                 case RotationMode.LocalBy: r.EulerFrom = n.LocalEuler; break;
+                case RotationMode.LocalEulerTo:
+                    r.EulerFrom = n.LocalEuler;
+                    r.EulerBy = new Vector3(AngleStep(r.EulerFrom.X, r.EulerTo.X), AngleStep(r.EulerFrom.Y, r.EulerTo.Y), AngleStep(r.EulerFrom.Z, r.EulerTo.Z));
+                    break;
             }
             if (r.ScaleMode != PartMode.None)
             {
@@ -99,7 +103,8 @@ internal static class TweenEvaluator
             {
                 case RotationMode.LocalTo: n.LocalRotation = SlerpUnclamped(r.RotationFrom, r.RotationTo, e); break;
                 case RotationMode.WorldTo: n.Rotation = SlerpUnclamped(r.RotationFrom, r.RotationTo, e); break;
-                case RotationMode.LocalBy: n.LocalRotation = MathX.Euler(r.EulerFrom + r.EulerBy * e); break;
+                case RotationMode.LocalBy:
+                case RotationMode.LocalEulerTo: n.LocalRotation = MathX.Euler(r.EulerFrom + r.EulerBy * e); break;
             }
             if (r.ScaleMode != PartMode.None) n.LocalScale = Vector3.Lerp(r.ScaleFrom, r.ScaleTo, e);
             return;
@@ -120,6 +125,18 @@ internal static class TweenEvaluator
                 if (r.ColorProperty != null) r.ColorProperty.Set(target, c); else r.SetColor!(c);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The turn from one angle to another within half a turn either way. Exactly half a turn keeps the sign the
+    /// target's difference has, so +180 and -180 from the same start turn opposite ways.
+    /// </summary>
+    public static float AngleStep(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        if (d > 180f) d -= 360f;
+        else if (d < -180f) d += 360f;
+        return d;
     }
 
     /// <summary>The shorter turn from a to b, extended past the ends for overshooting eases.</summary>

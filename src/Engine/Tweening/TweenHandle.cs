@@ -154,6 +154,20 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
+    /// <summary>
+    /// Turns each local Euler angle from where it stands to the target's, within half a turn either way; a half turn
+    /// keeps its direction: from 0, y = 180 turns one way and y = -180 the other, though both end the same.
+    /// </summary>
+    public TweenHandle RotateEulerTo(Vector3 euler)
+    {
+        if (Live is { Kind: TweenKind.Transform, Started: false } r)
+        {
+            r.RotationMode = RotationMode.LocalEulerTo;
+            r.EulerTo = euler;
+        }
+        return this;
+    }
+
     /// <summary>Turns by the Euler amounts in full (-360 about z is one whole turn).</summary>
     public TweenHandle RotateBy(Vector3 euler)
     {

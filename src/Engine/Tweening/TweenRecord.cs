@@ -8,7 +8,7 @@ internal enum ValueKind : byte { None, Float, Vector3, Color }
 
 internal enum PartMode : byte { None, To, By }
 
-internal enum RotationMode : byte { None, LocalTo, WorldTo, LocalBy }
+internal enum RotationMode : byte { None, LocalTo, WorldTo, LocalBy, LocalEulerTo }
 
 /// <summary>One step of a sequence: a tween placed at a time, or a callback at a time.</summary>
 internal struct SequenceItem
@@ -50,7 +50,7 @@ internal sealed class TweenRecord
     public Vector3 PositionFrom, PositionTo;
     public RotationMode RotationMode;
     public Quaternion RotationFrom, RotationTo;
-    public Vector3 EulerFrom, EulerBy;
+    public Vector3 EulerFrom, EulerBy, EulerTo;
     public PartMode ScaleMode;
     public Vector3 ScaleFrom, ScaleTo;
 

@@ -38,6 +38,9 @@ public static partial class Tweens
 
     public static TweenHandle Rotation(Node node, Quaternion to, float duration) => Transform(node, duration).RotateTo(to, world: true);
 
+    /// <summary>Turns the local Euler angles to the target's, each within half a turn; a half turn keeps its direction.</summary>
+    public static TweenHandle LocalEulerRotation(Node node, Vector3 euler, float duration) => Transform(node, duration).RotateEulerTo(euler);
+
     /// <summary>Turns by the local Euler amounts in full.</summary>
     public static TweenHandle LocalRotateBy(Node node, Vector3 euler, float duration) => Transform(node, duration).RotateBy(euler);
 

@@ -36,5 +36,7 @@ public static class GameContent
         UI.Game.GameInterfaceContent.Register(world);
         UI.Game.HomePrefabs.Register(world.Assets);
         Scenes.Bath.BathScene.Register(world);
+        Scenes.Cups.CupScene.Register(world);
+        Scenes.Idle.IdleScene.Register(world);
     }
 }

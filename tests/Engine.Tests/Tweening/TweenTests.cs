@@ -218,6 +218,32 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void An_euler_tween_keeps_the_direction_of_a_half_turn_and_takes_each_angle_the_short_way()
+    {
+        // +180 and -180 end in the same orientation; half way they face opposite sides.
+        var left = NewNode("left");
+        var right = NewNode("right");
+        var quaternion = NewNode("quaternion");
+        Tweens.LocalEulerRotation(left, new Vector3(0, 180, 0), 1f).SetEase(Ease.Linear);
+        Tweens.LocalEulerRotation(right, new Vector3(0, -180, 0), 1f).SetEase(Ease.Linear);
+        Tweens.LocalRotation(quaternion, new Vector3(0, -180, 0), 1f).SetEase(Ease.Linear);
+        // An upright object stands at x = -90, where Euler angles read back ambiguously: x must not spin a full turn.
+        var cup = NewNode("cup");
+        cup.LocalEuler = new Vector3(-90, 0, 0);
+        Tweens.LocalEulerRotation(cup, new Vector3(-90, 180, 0), 1f).SetEase(Ease.Linear);
+
+        m_host.RunFor(0.5f);
+        var forward = new Vector3(0, 0, 1);
+        Assert.Equal(1f, Vector3.Transform(forward, left.LocalRotation).X, 2);
+        Assert.Equal(-1f, Vector3.Transform(forward, right.LocalRotation).X, 2);
+        Assert.Equal(1f, Vector3.Transform(Vector3.UnitZ, cup.LocalRotation).Y, 2); // still upright half way
+        m_host.RunFor(0.6f);
+        foreach (var n in new[] { left, right, quaternion })
+            Assert.Equal(-1f, Vector3.Transform(forward, n.LocalRotation).Z, 3);
+        Assert.True(Quaternion.Dot(MathX.Euler(-90, 180, 0), cup.LocalRotation) is > 0.9999f or < -0.9999f);
+    }
+
+    [Fact]
     public void Position_rotation_and_scale_move_together_in_one_relative_tween()
     {
         var n = NewNode();

@@ -158,14 +158,17 @@ public static class KittenClips
         .At(0.8f, Sit().Bend(Head, -4, 0, -18).Both(EarL, EarR, 8).Bend(Tail4, 0, -25))
         .Build();
 
-    // Crouch, spring up with the legs stretched, tuck at the top, land with a squash.
-    static AnimationClip Jump() => new ClipMaker("A_jump_all", 1.1f, WrapMode.Once)
+    // Crouch and wait, spring up with the legs stretched, tuck at the top, land with a squash. The leap takes the
+    // middle of the clip (0.8 s to 1.3 s), the time a jump onto a cup takes, and the clip counts as done (at 0.9)
+    // only once the kitten has landed.
+    static AnimationClip Jump() => new ClipMaker("A_jump_all", 1.6f, WrapMode.Once)
         .At(0f, Stand())
-        .At(0.18f, Crouch().Move(Pelvis, 0, -0.01f, 0))
-        .At(0.34f, Stand().Move(Pelvis, 0, 0.1f, 0).Bend(Pelvis, -18).Both(ArmL, ArmR, -70).Both(ThighL, ThighR, 50).Both(FootL, FootR, 30).Bend(Tail1, -40))
-        .At(0.52f, Stand().Move(Pelvis, 0, 0.2f, 0).Both(ArmL, ArmR, -30).Both(HandL, HandR, 50).Both(ThighL, ThighR, -30).Both(FootL, FootR, 40).Bend(Neck, -10))
-        .At(0.72f, Stand().Move(Pelvis, 0, 0.06f, 0).Bend(Pelvis, 10).Both(ArmL, ArmR, -35).Both(ThighL, ThighR, 25).Bend(Neck, -15))
-        .At(0.84f, Crouch().Move(Pelvis, 0, 0.005f, 0).Bend(Neck, 10))
+        .At(0.2f, Crouch().Move(Pelvis, 0, -0.01f, 0))
+        .At(0.46f, Crouch().Move(Pelvis, 0, -0.015f, 0).Bend(Tail1, -20))
+        .At(0.56f, Stand().Move(Pelvis, 0, 0.1f, 0).Bend(Pelvis, -18).Both(ArmL, ArmR, -70).Both(ThighL, ThighR, 50).Both(FootL, FootR, 30).Bend(Tail1, -40))
+        .At(0.66f, Stand().Move(Pelvis, 0, 0.2f, 0).Both(ArmL, ArmR, -30).Both(HandL, HandR, 50).Both(ThighL, ThighR, -30).Both(FootL, FootR, 40).Bend(Neck, -10))
+        .At(0.78f, Stand().Move(Pelvis, 0, 0.06f, 0).Bend(Pelvis, 10).Both(ArmL, ArmR, -35).Both(ThighL, ThighR, 25).Bend(Neck, -15))
+        .At(0.86f, Crouch().Move(Pelvis, 0, 0.005f, 0).Bend(Neck, 10))
         .At(1f, Stand())
         .Build();
 
