@@ -14,7 +14,8 @@ public static class P006ProgressBarPrefab
     public const string Path = P006ProgressBar.PREFAB_PATH;
 
     public const float BarX = -64f;
-    public const float BarHeight = 330f;
+    public const float BarHeight = 280f;
+    public const float BarY = -70f;
     public const float BarWidth = 46f;
     public const int PanelDepth = 20;
 
@@ -25,13 +26,13 @@ public static class P006ProgressBarPrefab
         root.Layer = Layers.UI;
         root.AddComponent<Panel>().Depth = PanelDepth;
 
-        var track = HudParts.Sliced(root, P006ProgressBar.SLIDER_NAME, RallyArt.BarTrack, new Vector2(BarX, -20f), new Vector2(BarWidth, BarHeight), 1);
+        var track = HudParts.Sliced(root, P006ProgressBar.SLIDER_NAME, RallyArt.BarTrack, new Vector2(BarX, BarY), new Vector2(BarWidth, BarHeight), 1);
         var fill = HudParts.Sprite(track.Node, "Fill", RallyArt.BarFill, Vector2.Zero, new Vector2(BarWidth, BarHeight), 2);
         fill.Kind = SpriteKind.Filled;
         var slider = track.Node.AddComponent<Slider>();
         slider.Direction = BarDirection.BottomToTop;
         slider.Foreground = fill;
 
-        HudParts.Sprite(root, P006ProgressBar.ICON_NAME, RallyArt.BallIcon, new Vector2(BarX, -20f + BarHeight / 2f + 26f), new Vector2(72f), 3);
+        HudParts.Sprite(root, P006ProgressBar.ICON_NAME, RallyArt.BallIcon, new Vector2(BarX, BarY + BarHeight / 2f + 26f), new Vector2(72f), 3);
     }
 }

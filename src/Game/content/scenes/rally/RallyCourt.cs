@@ -47,9 +47,9 @@ public static class RallyCourt
             // A sandy apron round a sky-blue court.
             b.Color = new Color32(240, 214, 170);
             b.Plane(new Vector3(0f, 0.004f, 0f), new Vector2(2f * HalfWidth + 1.6f, 2f * HalfLength + 1.8f));
-            b.Color = new Color32(64, 150, 222);
+            b.Color = new Color32(58, 118, 204);
             b.Plane(new Vector3(0f, 0.008f, 0f), new Vector2(2f * HalfWidth, 2f * HalfLength));
-            b.Color = new Color32(86, 170, 232);
+            b.Color = new Color32(72, 136, 216);
             b.Plane(new Vector3(0f, 0.009f, 0f), new Vector2(2f * HalfWidth - 1.2f, 2f * HalfLength - 0.6f));
             b.Color = new Color32(255, 255, 255);
             float y = 0.012f;

@@ -30,7 +30,7 @@ public static class RallyScene
 
     /// <summary>The kitten's spot across the net, facing the player, and where it runs after the win.</summary>
     public static readonly Vector3 AnimalAt = new(0f, 0f, 2.0f);
-    public const float AnimalPlaceholderScale = 1.0f;
+    public const float AnimalPlaceholderScale = 1.2f;
     public static readonly Vector3 DogCenterAt = new(0f, 0f, 1.0f);
 
     /// <summary>The balls' frame: a return from the kitten crosses its z 2.0 about 0.75 s before it lands.</summary>
