@@ -93,7 +93,7 @@ public static class RallyCourt
             for (float x = -10f; x <= 10.01f; x += 0.42f, i++)
             {
                 b.Color = colours[i % 2];
-                b.RoundedBox(new Vector3(x, 0.5f, 0f), new Vector3(0.24f, 1.0f, 0.06f), 0.05f, 2);
+                b.RoundedBox(new Vector3(x, 0.5f, 0f), new Vector3(0.24f, 1.0f, 0.06f), 0.05f, 1);
                 b.Cone(new Vector3(x, 1.0f, 0f), 0.12f, 0.14f, 4);
             }
             b.Color = new Color32(255, 226, 190);
@@ -112,8 +112,8 @@ public static class RallyCourt
             {
                 if (MathF.Abs(x) < 1.2f) continue;
                 b.Color = new Color32(86, (byte)rng.RangeInclusive(160, 185), 82);
-                b.Ellipsoid(new Vector3(x, 0.35f, 7.6f), new Vector3(0.75f, 0.55f, 0.45f), 16, 10);
-                b.Ellipsoid(new Vector3(x + 0.45f, 0.5f, 7.75f), new Vector3(0.5f, 0.5f, 0.4f), 14, 10);
+                b.Ellipsoid(new Vector3(x, 0.35f, 7.6f), new Vector3(0.75f, 0.55f, 0.45f), 12, 7);
+                b.Ellipsoid(new Vector3(x + 0.45f, 0.5f, 7.75f), new Vector3(0.5f, 0.5f, 0.4f), 10, 6);
             }
             // Flowers dotted along the fence's foot and beside the court.
             var petals = new[] { new Color32(255, 120, 160), new Color32(255, 214, 90), new Color32(190, 150, 255), new Color32(255, 255, 255) };
@@ -123,11 +123,11 @@ public static class RallyCourt
                 float z = k < 40 ? rng.Range(6.4f, 7.0f) : rng.Range(-6f, 6f);
                 if (k >= 40) x = (rng.Value() < 0.5f ? -1f : 1f) * rng.Range(4.6f, 7.5f);
                 b.Color = new Color32(90, 160, 70);
-                b.Cylinder(new Vector3(x, 0f, z), new Vector3(x, 0.16f, z), 0.012f, 5, closeEnds: false);
+                b.Cylinder(new Vector3(x, 0f, z), new Vector3(x, 0.16f, z), 0.012f, 3, closeEnds: false);
                 b.Color = petals[k % petals.Length];
-                b.Sphere(new Vector3(x, 0.18f, z), 0.06f, 8, 6);
+                b.Sphere(new Vector3(x, 0.18f, z), 0.06f, 6, 4);
                 b.Color = new Color32(255, 190, 60);
-                b.Sphere(new Vector3(x, 0.2f, z - 0.03f), 0.025f, 6, 4);
+                b.Sphere(new Vector3(x, 0.2f, z - 0.03f), 0.025f, 4, 3);
             }
         });
         PropKit.Part(art, "Bushes", bushes, PropKit.Lit);

@@ -129,7 +129,7 @@ public static class RallyScene
             float seam = MathF.Abs(n.Y - 0.55f * MathF.Cos(2f * around));
             return seam < 0.075f ? new Color32(255, 255, 255) : felt;
         };
-        b.Sphere(Vector3.Zero, BallRadius, 32, 20);
+        b.Sphere(Vector3.Zero, BallRadius, 28, 16);
         b.Paint = null;
     });
 }
