@@ -287,8 +287,9 @@ public class P006Ball : ThrowObj, IPointerHandler
         mHitTipFx?.Stop();
         mCurState = State.PlayerThrowing;
         Tweens.Kill(Node);
-        bool great = Index >= 3;
-        HitEffect(great ? (mIsPerfectHit ? HIT_PERFECT_FX : HIT_GREAT_FX) : HIT_FX, mEffectRoot);
+        // Balls 3 and 4 show the timing: perfect inside the window, great outside it.
+        bool showsTiming = Index >= 3;
+        HitEffect(showsTiming ? (mIsPerfectHit ? HIT_PERFECT_FX : HIT_GREAT_FX) : HIT_FX, mEffectRoot);
         Common.PlaySoundEffect(HIT_SOUND);
         return Launch(callback, targetPos, PlayerHitBallVerticalVelocity - Node.LocalPosition.Y, PlayerHitBallGravity);
     }

@@ -121,9 +121,9 @@ public class P006Scene : PMiniGame
     /// <summary>The player hit a ball: from the first hit on the rally is played with it alone.</summary>
     public void OnThrowBall(P006Ball ball, float offsetX)
     {
-        // Only the rally ball can be hit once the rally is on: a second ball is never served, paid or returned.
-        if (mRallyBall != null ? ball != mRallyBall : ball.IsHiding) return;
-        if (mDog == null) return;
+        // Once the rally is on only its ball can be hit: a second ball is never served, paid or returned.
+        if (mRallyBall != null && ball != mRallyBall) return;
+        if (ball.IsHiding || mDog == null) return;
         foreach (var other in mBalls)
             if (other != ball) other.Hide();
         mBalls.Clear();
