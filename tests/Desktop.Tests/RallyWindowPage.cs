@@ -15,7 +15,7 @@ namespace PetGame.Desktop.Tests;
 /// A window program: the game as it ships, played by a robot finger from the start. The selected kitten has played
 /// up the chain to the rally (its stored games open), so the finger calls it, taps the rally's tile in the strip and
 /// plays the rally through: the four balls waiting ("balls"), a serve in flight with the kitten running ("serve"),
-/// a perfect hit's burst ("perfect") and the full bar ("full"). Each capture prints "shot &lt;name&gt; &lt;path&gt;";
+/// a perfect hit's burst ("perfect"), a missed ball hovering beside the player ("hover") and the full bar ("full"). Each capture prints "shot &lt;name&gt; &lt;path&gt;";
 /// the end, back home, prints "rally done: ...".
 /// </summary>
 public static class RallyWindowPage
@@ -82,7 +82,18 @@ internal sealed class RallyDriver : Component
             yield return Wait.Until(() => kitten.mHitBallTimes > returns);
             if (kitten.mHitBallTimes == Page.MaxHitBallTimes) break;
             yield return Wait.Until(() => ball.CurState == P006Ball.State.WaitHitBall);
-            yield return Wait.Seconds(0.33f);
+            if (kitten.mHitBallTimes == 4)
+            {
+                // This one is left to land: it comes back to hover beside the player, and is hit from there.
+                yield return Wait.Until(() => ball.CurState == P006Ball.State.Idle);
+                yield return Wait.Until(() => ball.CurState == P006Ball.State.WaitHitBall);
+                yield return Wait.Seconds(0.4f);
+                Shot("hover");
+            }
+            else
+            {
+                yield return Wait.Seconds(0.33f);
+            }
             var at = Screen(ball.Node.Position);
             Down(at);
             yield return null;

@@ -2,12 +2,12 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// The rally reached from the garden's strip and played through in the window: the four balls waiting, a serve in
-/// flight with the kitten running for it, a perfect hit's golden burst and the full bar. The pictures are left under
+/// flight with the kitten running for it, a perfect hit's golden burst, a missed ball hovering and the full bar. The pictures are left under
 /// TestResults/rally for a person to look at.
 /// </summary>
 public class RallyWindowTests
 {
-    static readonly string[] Shots = { "balls", "serve", "perfect", "full" };
+    static readonly string[] Shots = { "balls", "serve", "perfect", "hover", "full" };
 
     [WindowFact]
     public void The_rally_from_the_strip_plays_through_and_shows_balls_a_run_a_perfect_burst_and_a_full_bar()
@@ -31,7 +31,7 @@ public class RallyWindowTests
             foreach (var name in Shots)
                 Assert.True(File.Exists(Path.Combine(folder, name + ".png")), $"no {name} shot: {output}");
             // Eight returns, the bar full, and the win counted back home.
-            Assert.Matches(@"rally done: returns 8, perfect [1-7], bar 8, gems reward (2[5-9]|3[0-4]), completed 1", output);
+            Assert.Matches(@"rally done: returns 8, perfect [1-6], bar 8, gems reward (2[5-9]|3[0-4]), completed 1", output);
 
             var balls = Load("balls");
             var serve = Load("serve");
@@ -46,6 +46,9 @@ public class RallyWindowTests
             // A golden burst where the perfect hit met the ball.
             int gold = Count(perfect, 440, 200, 840, 460, Gold), goldBefore = Count(balls, 440, 200, 840, 460, Gold);
             Assert.True(gold > goldBefore + 150, $"gold in the middle: {goldBefore}, after the perfect hit {gold}");
+            // The missed green ball hovers big beside the player, right of the middle.
+            int hover = Count(Load("hover"), 700, 380, 940, 580, Green);
+            Assert.True(hover > 200, $"green ball pixels where the missed ball hovers: {hover}");
             // The bar at the right edge is filled with sunshine.
             int fill = Count(full, 1185, 300, 1245, 560, Sunny), fillBefore = Count(balls, 1185, 300, 1245, 560, Sunny);
             Assert.True(fill > 800 && fillBefore < 100, $"bar filling: {fillBefore} at the start, {fill} when full");
@@ -63,6 +66,8 @@ public class RallyWindowTests
     static bool Bright((byte r, byte g, byte b) p) => p.r > 140 && !(p.r > 230 && p.g > 230 && p.b > 230);
 
     static bool Ginger((byte r, byte g, byte b) p) => p.r > 190 && p.g is > 80 and < 175 && p.b < 110;
+
+    static bool Green((byte r, byte g, byte b) p) => p.g > 190 && p.r is > 110 and < 215 && p.b < 170;
 
     static bool Gold((byte r, byte g, byte b) p) => p.r > 235 && p.g > 195 && p.b < 170;
 
