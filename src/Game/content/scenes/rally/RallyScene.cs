@@ -41,8 +41,8 @@ public static class RallyScene
 
     public const float BallRadius = 0.14f;
 
-    /// <summary>A generous touch area round each ball, so small fingers on a moving ball still hit it.</summary>
-    public const float BallTouchRadius = 0.3f;
+    /// <summary>A generous touch area round each ball (small fingers on a moving ball still hit it), short of its neighbours.</summary>
+    public const float BallTouchRadius = 0.25f;
 
     /// <summary>Each ball's felt colour (its trail matches).</summary>
     public static readonly Color32[] BallColours =
