@@ -10,6 +10,7 @@ public static class WindowPrograms
         if (args.Length == 0)
         {
             Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, rally, road-fixture, home-road");
             return 64;
         }
         return args[0] switch
@@ -25,6 +26,7 @@ public static class WindowPrograms
             "garden" => DesktopHost.Run("Kitten Garden home", GardenWindow.Setup),
             "bath" => DesktopHost.Run("The bath", BathWindowPage.Setup),
             "cups" => DesktopHost.Run("The cup and ball game", CupWindowPage.Setup),
+            "rally" => DesktopHost.Run("The ball rally", RallyWindowPage.Setup),
             "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             "home-road" => DesktopHost.Run("Kitten Garden home road", HomeRoadWindow.Setup),
             _ => Unknown(args[0]),

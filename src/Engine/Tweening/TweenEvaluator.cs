@@ -39,8 +39,14 @@ internal static class TweenEvaluator
             loop = (int)(local / r.Duration);
             frac = (local - loop * r.Duration) / r.Duration;
         }
-        float p = r.LoopKind == LoopKind.PingPong && (loop & 1) == 1 ? 1f - frac : frac;
-        Write(r, Easing.Evaluate(r.Ease, p));
+        bool back = (loop & 1) == 1;
+        float e = r.LoopKind switch
+        {
+            LoopKind.PingPong when back => Easing.Evaluate(r.Ease, 1f - frac),
+            LoopKind.PingPongInverse when back => 1f - Easing.Evaluate(r.Ease, frac),
+            _ => Easing.Evaluate(r.Ease, frac),
+        };
+        Write(r, e);
         return finished;
     }
 
@@ -203,7 +209,7 @@ internal static class TweenEvaluator
         return finished && !s.Dead;
     }
 
-    static bool Backward(TweenRecord s) => s.LoopKind == LoopKind.PingPong && (s.LoopIndex & 1) == 1;
+    static bool Backward(TweenRecord s) => (s.LoopKind is LoopKind.PingPong or LoopKind.PingPongInverse) && (s.LoopIndex & 1) == 1;
 
     static void Sweep(TweenSystem system, TweenRecord s, float t)
     {

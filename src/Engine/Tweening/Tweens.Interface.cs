@@ -11,6 +11,8 @@ public static partial class Tweens
     static readonly TweenProperty<float> s_widgetHeight = new TweenProperty<Widget, float>(w => w.Height, (w, v) => w.Height = v);
     static readonly TweenProperty<float> s_spriteFill = new TweenProperty<SpriteWidget, float>(s => s.FillAmount, (s, v) => s.FillAmount = v);
     static readonly TweenProperty<float> s_panelAlpha = new TweenProperty<Panel, float>(p => p.Alpha, (p, v) => p.Alpha = v);
+    static readonly TweenProperty<float> s_barValue = new TweenProperty<ProgressBar, float>(b => b.Value, (b, v) => b.Value = v);
+    static readonly TweenProperty<float> s_barAlpha = new TweenProperty<ProgressBar, float>(b => b.Alpha, (b, v) => b.Alpha = v);
     static readonly TweenProperty<float> s_anchorX = new TweenProperty<ScreenAnchor, float>(a => a.PixelOffsetX, (a, v) => a.PixelOffsetX = v);
     static readonly TweenProperty<float> s_anchorY = new TweenProperty<ScreenAnchor, float>(a => a.PixelOffsetY, (a, v) => a.PixelOffsetY = v);
 
@@ -26,6 +28,12 @@ public static partial class Tweens
     public static TweenHandle Fill(SpriteWidget sprite, float to, float duration) => To(sprite, s_spriteFill, to, duration);
 
     public static TweenHandle Alpha(Panel panel, float to, float duration) => To(panel, s_panelAlpha, to, duration);
+
+    /// <summary>A bar's (or slider's) value; the bar keeps it within 0..1, so an overshooting ease stops at the ends.</summary>
+    public static TweenHandle Value(ProgressBar bar, float to, float duration) => To(bar, s_barValue, to, duration);
+
+    /// <summary>A bar's alpha: its background and foreground together.</summary>
+    public static TweenHandle Alpha(ProgressBar bar, float to, float duration) => To(bar, s_barAlpha, to, duration);
 
     /// <summary>The anchor's horizontal pixel offset.</summary>
     public static TweenHandle PixelOffsetX(ScreenAnchor anchor, float to, float duration) => To(anchor, s_anchorX, to, duration);

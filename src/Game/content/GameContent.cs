@@ -38,5 +38,6 @@ public static class GameContent
         Scenes.Bath.BathScene.Register(world);
         Scenes.Cups.CupScene.Register(world);
         Scenes.Idle.IdleScene.Register(world);
+        Scenes.Rally.RallyScene.Register(world);
     }
 }

@@ -197,6 +197,23 @@ public class TweenTests : IDisposable
         Assert.False(Tweens.IsTweening(n));
     }
 
+    [Theory]
+    // Out-quad over 1 s, a quarter of the way back: the plain ping-pong retraces the way out (still near the far
+    // end), the inverse one leaves the far end with the ease's own fast start.
+    [InlineData(LoopKind.PingPong, 9.375f)]
+    [InlineData(LoopKind.PingPongInverse, 5.625f)]
+    public void The_way_back_of_a_ping_pong_retraces_the_curve_or_mirrors_it(LoopKind kind, float expected)
+    {
+        var n = NewNode();
+        Tweens.LocalPosition(n, new Vector3(10, 0, 0), 1f).SetEase(Ease.OutQuad).SetLoops(-1, kind);
+        m_host.RunFor(1.25f);
+        Assert.Equal(expected, n.LocalPosition.X, 1);
+        m_host.RunFor(0.75f);
+        Assert.Equal(0f, n.LocalPosition.X, 1);
+        m_host.RunFor(0.25f);
+        Assert.Equal(4.375f, n.LocalPosition.X, 1); // forward again with the ease as it is
+    }
+
     [Fact]
     public void Absolute_rotation_takes_the_short_way_and_relative_rotation_the_full_amount()
     {

@@ -188,6 +188,28 @@ public class ControlTests : IDisposable
         Assert.Equal(100f, size.Width);
         Assert.Equal(Side.Left, size.Pivot);
     }
+
+    [Fact]
+    public void A_bar_fades_its_back_and_fill_together_and_its_value_tween_stops_at_full()
+    {
+        var back = m_ui.Sprite(m_ui.Root.Node, "bar", Vector2.Zero, size: 100);
+        var fill = m_ui.Sprite(back.Node, "fill", Vector2.Zero, sprite: "white", size: 100);
+        fill.Kind = SpriteKind.Filled;
+        var bar = back.Node.AddComponent<ProgressBar>();
+        bar.Foreground = fill;
+        bar.Value = 0f;
+        bar.Alpha = 0.01f;
+        Assert.Equal((0.01f, 0.01f), (back.Alpha, fill.Alpha));
+
+        Tweens.Alpha(bar, 1f, 0.3f).SetEase(Ease.Linear);
+        Tweens.Value(bar, 1f, 0.3f).SetEase(Ease.OutBack); // overshoots past 1 half-way
+        m_ui.Host.RunFor(0.2f);
+        Assert.Equal(1f, bar.Value); // held at full, never past it
+        Assert.InRange(fill.Alpha, 0.5f, 0.8f);
+        Assert.Equal(back.Alpha, fill.Alpha);
+        m_ui.Host.RunFor(0.2f);
+        Assert.Equal((1f, 1f, 1f), (back.Alpha, fill.Alpha, fill.FillAmount));
+    }
 }
 
 public class TweenerTests : IDisposable

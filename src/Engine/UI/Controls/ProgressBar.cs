@@ -45,6 +45,21 @@ public class ProgressBar : Component
         }
     }
 
+    /// <summary>
+    /// The bar's alpha: its background's and foreground's (and the thumb's widget, if it has one), set together;
+    /// reads the background's, or the foreground's without one, or 1 with neither.
+    /// </summary>
+    public float Alpha
+    {
+        get => Background?.Alpha ?? Foreground?.Alpha ?? 1f;
+        set
+        {
+            if (Background is { } bg) bg.Alpha = value;
+            if (Foreground is { } fg && !ReferenceEquals(fg, Background)) fg.Alpha = value;
+            if (Thumb?.GetComponent<Widget>() is { } thumb) thumb.Alpha = value;
+        }
+    }
+
     bool Horizontal => Direction is BarDirection.LeftToRight or BarDirection.RightToLeft;
     bool Reversed => Direction is BarDirection.RightToLeft or BarDirection.TopToBottom;
 
