@@ -40,7 +40,9 @@ public sealed class KickGame : IDisposable
         Assert.Equal("P001", tile.Node.Name);
         Assert.True(Host.RunUntil(() => box.mSwapShowed && tile.GetComponent<Collider>()!.IsLive, 2f), "the strip never took touches");
         Host.Tap(m_road.ScreenOfUi(tile.Node));
-        Assert.True(Host.RunUntil(() => !PBase.IsLoading && World.FindComponent<P001Scene>() is { mAniAI: not null }, 8f), "the kick never started");
+        // Until the page's blocker has gone the picture takes no tap.
+        Assert.True(Host.RunUntil(() => !PBase.IsLoading && World.FindComponent<P001Scene>() is { mAniAI: not null, mEventMask: { } mask }
+            && !mask.Node.ActiveSelf, 8f), "the kick never started");
     }
 
     public HeadlessHost Host => m_road.Host;
