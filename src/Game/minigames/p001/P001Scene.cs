@@ -257,20 +257,26 @@ public class P001Scene : PMiniGame
     public void WaitForEmit()
     {
         if (EmitPos == null) return;
-        var ball = ToolUtils.InstantiatePrefab(BALL_TEMPLATE, EmitPos, true);
-        ball.LocalScale = new Vector3(BALL_SCALE);
+        var ball = NewBall(EmitPos);
         CurrBall = ball;
-
-        var body = ball.AddComponent<RigidBody>();
-        var shape = ball.AddComponent<MeshCollider>();
-        shape.Convex = true;
-        var mesh = ball.GetComponent<MeshRenderer>()?.Mesh;
-        if (mesh != null) shape.SetTriangles(mesh.Vertices, mesh.Triangles);
-        body.AddLocalForce(KickForce, ForceKind.Force);
+        ball.GetComponent<RigidBody>()!.AddLocalForce(KickForce, ForceKind.Force);
 
         mCurrThrow = ball.AddComponent<ThrowObj>();
         mBallTrigger = ball.AddComponent<TriggerEvent>();
         mBallTrigger.OnEventCollisionEnter += OnEventHeapCollisionEnter;
+    }
+
+    /// <summary>A ball at the parent's origin, as the launcher makes them: a dynamic body round its own mesh.</summary>
+    public static Node NewBall(Node parent)
+    {
+        var ball = ToolUtils.InstantiatePrefab(BALL_TEMPLATE, parent, true);
+        ball.LocalScale = new Vector3(BALL_SCALE);
+        ball.AddComponent<RigidBody>();
+        var shape = ball.AddComponent<MeshCollider>();
+        shape.Convex = true;
+        var mesh = ball.GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh != null) shape.SetTriangles(mesh.Vertices, mesh.Triangles);
+        return ball;
     }
 
     // ---- taps ----------------------------------------------------------------------------------------

@@ -176,23 +176,23 @@ public static class KickPlayground
         var barrel = PropKit.Mesh("Kick Launcher Barrel", b =>
         {
             b.Color = new Color32(255, 110, 120);
-            b.Tube(new[] { new Vector3(-0.4f, 0f, 0f), new Vector3(-0.02f, 0f, 0f) }, new[] { 0.085f }, 20, true, false);
+            b.Tube(new[] { new Vector3(-0.3f, 0f, 0f), new Vector3(-0.02f, 0f, 0f) }, new[] { 0.072f }, 20, true, false);
             b.Color = new Color32(255, 255, 255);
-            b.Tube(new[] { new Vector3(-0.06f, 0f, 0f), new Vector3(0.01f, 0f, 0f) }, new[] { 0.1f }, 20, false, false);
+            b.Tube(new[] { new Vector3(-0.05f, 0f, 0f), new Vector3(0.01f, 0f, 0f) }, new[] { 0.084f }, 20, false, false);
             b.Color = new Color32(255, 215, 70);
-            b.Tube(new[] { new Vector3(-0.3f, 0f, 0f), new Vector3(-0.24f, 0f, 0f) }, new[] { 0.095f }, 20, false, false);
+            b.Tube(new[] { new Vector3(-0.22f, 0f, 0f), new Vector3(-0.17f, 0f, 0f) }, new[] { 0.08f }, 20, false, false);
         });
         PropKit.Part(emit, "LauncherBarrel", barrel, PropKit.Glossy, new Vector3(0f, 0f, 0f));
 
-        var foot = emit.TransformPoint(new Vector3(-0.22f, 0f, 0f));
+        var foot = emit.TransformPoint(new Vector3(-0.16f, 0f, 0f));
         var stand = PropKit.Mesh("Kick Launcher Stand", b =>
         {
             b.Color = new Color32(90, 160, 240);
-            b.Cylinder(new Vector3(0f, 0f, 0f), new Vector3(0f, foot.Y - 0.05f, 0f), 0.045f, 12);
+            b.Cylinder(new Vector3(0f, 0f, 0f), new Vector3(0f, foot.Y - 0.04f, 0f), 0.035f, 12);
             b.Color = new Color32(70, 130, 220);
-            b.RoundedBox(new Vector3(0f, 0.05f, 0f), new Vector3(0.36f, 0.1f, 0.36f), 0.04f, 3);
+            b.RoundedBox(new Vector3(0f, 0.04f, 0f), new Vector3(0.28f, 0.08f, 0.28f), 0.03f, 3);
             b.Color = new Color32(255, 215, 70);
-            b.Sphere(new Vector3(0f, foot.Y - 0.05f, 0f), 0.07f, 14, 10);
+            b.Sphere(new Vector3(0f, foot.Y - 0.04f, 0f), 0.055f, 14, 10);
         });
         PropKit.Part(art, "LauncherStand", stand, PropKit.Lit, new Vector3(foot.X, 0f, foot.Z));
     }

@@ -22,7 +22,7 @@ public static class KickScene
 
     /// <summary>Where the kitten sits, turned to face the launcher and the wall.</summary>
     public static readonly Vector3 AnimalAt = new(-0.75f, 0f, 0.35f);
-    public static readonly Vector3 AnimalEuler = new(0f, 110f, 0f);
+    public static readonly Vector3 AnimalEuler = new(0f, 100f, 0f);
     public const float AnimalPlaceholderScale = 0.7f;
 
     public static readonly Vector3 CameraAt = new(0.15f, 1.05f, -2.65f);
@@ -30,16 +30,21 @@ public static class KickScene
     public const float CameraFieldOfView = 50f;
 
     /// <summary>
-    /// The launch point, its local +x towards the kitten's right paw and tilted up: the one-step push of the page
-    /// (4 m/s along +x, 1.2 m/s along +y) carries a ball there about 0.85 s after the throw.
+    /// The launch point in the kitten's own frame (x right, y up, z ahead): straight ahead of it and up, its local
+    /// +x pointing back at the kitten's paws and tilted up. The page's one-step push (4 m/s along +x, 1.2 m/s along
+    /// +y) lobs a ball over to the left paw's swipe, about 0.95 s after the throw.
     /// </summary>
-    public static readonly Vector3 EmitAt = new(1.25f, 1.05f, -0.37f);
-
-    /// <summary>The launch point's +x, seen from above: from the launcher back towards the kitten's paws.</summary>
-    public static readonly Vector3 EmitHeading = new(-0.94f, 0f, 0.34f);
+    public static readonly Vector3 EmitFromAnimal = new(0f, 1.05f, 2.126f);
 
     /// <summary>How far the launch point's +x points up from level, in degrees.</summary>
     public const float EmitElevation = 45f;
+
+    static Quaternion AnimalTurn => MathX.Euler(AnimalEuler);
+
+    public static Vector3 EmitAt => AnimalAt + Vector3.Transform(EmitFromAnimal, AnimalTurn);
+
+    /// <summary>The launch point's +x, seen from above: from the launcher back towards the kitten.</summary>
+    public static Vector3 EmitHeading => -Vector3.Transform(Vector3.UnitZ, AnimalTurn);
 
     /// <summary>The hoops' rims: two rows of three on the wall, hoops 1 to 3 below, 4 to 6 above.</summary>
     public static readonly Vector3[] HoopAt =
