@@ -13,7 +13,7 @@ namespace PetGame.Desktop.Tests;
 /// Window programs of the ball kick. "kick": a robot finger swats six balls into the hoops, timed on the bar's
 /// marker, capturing a ball on its way to the paws, a ball in flight to a hoop and the flash in the hoop
 /// ("shot incoming|flight|flash &lt;path&gt;"), then quits. "kick-balls": the kick with 24 balls lying on the
-/// lawn, left running for the host's frame statistics.
+/// lawn (KICK_BALLS sets how many), left running for the host's frame statistics.
 /// </summary>
 public static class KickWindowPage
 {
@@ -57,10 +57,11 @@ internal sealed class KickDriver : Component
         yield return Wait.Until(Ready);
         // Balls made the launcher's way, dropped a little above the lawn between the kitten and the wall (the
         // frame benchmark's "kick-24" lays the same ones).
+        int count = int.TryParse(Environment.GetEnvironmentVariable("KICK_BALLS"), out var asked) ? asked : LyingBalls;
         var rng = new Rng(24);
-        for (int i = 0; i < LyingBalls; i++)
+        for (int i = 0; i < count; i++)
             P001Scene.NewBall(Page.EmitPos!).Position = new Vector3(rng.Range(-2.2f, 1.8f), rng.Range(0.08f, 0.3f), rng.Range(0.8f, 2.8f));
-        Console.WriteLine($"kick balls: {LyingBalls} lying");
+        Console.WriteLine($"kick balls: {count} lying");
     }
 
     IEnumerator Play()

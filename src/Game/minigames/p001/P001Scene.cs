@@ -20,6 +20,7 @@ namespace PetGame.Minigames.P001;
 /// </summary>
 public class P001Scene : PMiniGame
 {
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1716", Justification = "The page's own event type; only C# uses it.")]
     public delegate void Event();
 
     public const string ANIMAL_POS_NAME = "AnimalPos";
@@ -293,7 +294,7 @@ public class P001Scene : PMiniGame
         return false;
     }
 
-    public bool OnDragBoxTouchEnd(DragObject sender) => false;
+    public static bool OnDragBoxTouchEnd(DragObject sender) => false;
 
     public void WaitForDisnable() => bClicked = false;
 

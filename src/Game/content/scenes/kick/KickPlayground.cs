@@ -13,6 +13,10 @@ namespace PetGame.Content.Scenes.Kick;
 /// </summary>
 public static class KickPlayground
 {
+    // Tube radii, one for the whole length.
+    static readonly float[] s_barrel = { 0.072f }, s_muzzle = { 0.084f }, s_band = { 0.08f };
+    static readonly float[] s_rim = { 0.016f }, s_strand = { 0.005f }, s_netRing = { 0.006f };
+
     static readonly Material s_sky = new("Kick Sky") { Shading = Shading.Unlit, ShaderName = "Unlit" };
 
     /// <summary>Each hoop's board colour, hoops 1 to 6.</summary>
@@ -176,11 +180,11 @@ public static class KickPlayground
         var barrel = PropKit.Mesh("Kick Launcher Barrel", b =>
         {
             b.Color = new Color32(255, 110, 120);
-            b.Tube(new[] { new Vector3(-0.3f, 0f, 0f), new Vector3(-0.02f, 0f, 0f) }, new[] { 0.072f }, 20, true, false);
+            b.Tube(new[] { new Vector3(-0.3f, 0f, 0f), new Vector3(-0.02f, 0f, 0f) }, s_barrel, 20, true, false);
             b.Color = new Color32(255, 255, 255);
-            b.Tube(new[] { new Vector3(-0.05f, 0f, 0f), new Vector3(0.01f, 0f, 0f) }, new[] { 0.084f }, 20, false, false);
+            b.Tube(new[] { new Vector3(-0.05f, 0f, 0f), new Vector3(0.01f, 0f, 0f) }, s_muzzle, 20, false, false);
             b.Color = new Color32(255, 215, 70);
-            b.Tube(new[] { new Vector3(-0.22f, 0f, 0f), new Vector3(-0.17f, 0f, 0f) }, new[] { 0.08f }, 20, false, false);
+            b.Tube(new[] { new Vector3(-0.22f, 0f, 0f), new Vector3(-0.17f, 0f, 0f) }, s_band, 20, false, false);
         });
         PropKit.Part(emit, "LauncherBarrel", barrel, PropKit.Glossy, new Vector3(0f, 0f, 0f));
 
@@ -211,7 +215,7 @@ public static class KickPlayground
             b.Color = new Color32(255, 255, 255);
             b.RoundedBox(new Vector3(0f, 0.17f, back - 0.05f), new Vector3(0.22f, 0.16f, 0.02f), 0.02f, 2);
             b.Color = new Color32(255, 130, 40);
-            b.Tube(Ring(Vector3.Zero, rim, 28), new[] { 0.016f }, 8, false, false);
+            b.Tube(Ring(Vector3.Zero, rim, 28), s_rim, 8, false, false);
             b.RoundedBox(new Vector3(0f, 0f, (rim + back) / 2f), new Vector3(0.06f, 0.03f, back - rim), 0.01f, 2);
             // The net: strands from the rim to a narrower ring below, and that ring.
             b.Color = new Color32(255, 255, 255);
@@ -219,11 +223,11 @@ public static class KickPlayground
             var bottom = Ring(new Vector3(0f, -0.24f, 0f), rim * 0.6f, 12);
             for (int i = 0; i < 12; i++)
             {
-                b.Tube(new[] { top[i], bottom[(i + 1) % 12] }, new[] { 0.005f }, 4, false, false);
-                b.Tube(new[] { top[(i + 1) % 12], bottom[i] }, new[] { 0.005f }, 4, false, false);
+                b.Tube(new[] { top[i], bottom[(i + 1) % 12] }, s_strand, 4, false, false);
+                b.Tube(new[] { top[(i + 1) % 12], bottom[i] }, s_strand, 4, false, false);
             }
-            b.Tube(Ring(new Vector3(0f, -0.12f, 0f), rim * 0.8f, 20), new[] { 0.005f }, 4, false, false);
-            b.Tube(bottom, new[] { 0.006f }, 4, false, false);
+            b.Tube(Ring(new Vector3(0f, -0.12f, 0f), rim * 0.8f, 20), s_strand, 4, false, false);
+            b.Tube(bottom, s_netRing, 4, false, false);
         });
         PropKit.Show(hoop, mesh, PropKit.Lit);
     }

@@ -82,7 +82,7 @@ public static class KickScene
         pane.IsTrigger = true;
         dragBox.AddComponent<DragObject>();
 
-        new Node(P001Scene.ANIMAL_POS_NAME, art)
+        _ = new Node(P001Scene.ANIMAL_POS_NAME, art)
         {
             LocalPosition = AnimalAt, LocalEuler = AnimalEuler, LocalScale = new Vector3(AnimalPlaceholderScale),
         };
@@ -95,7 +95,7 @@ public static class KickScene
         {
             var hoop = new Node(P001Scene.HOOP_PREFIX + (i + 1), hoops) { LocalPosition = HoopAt[i] };
             KickPlayground.Hoop(hoop, i);
-            new Node(P001Scene.HIT_POS_NAME, hoop) { LocalPosition = new Vector3(0f, 0.04f, 0f) };
+            _ = new Node(P001Scene.HIT_POS_NAME, hoop) { LocalPosition = new Vector3(0f, 0.04f, 0f) };
         }
 
         var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
