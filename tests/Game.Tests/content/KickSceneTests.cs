@@ -60,6 +60,7 @@ public sealed class KickSceneTests : IDisposable
         Assert.Null(ground.GetComponent<RigidBody>());
         Assert.Same(page.mTipPanel, page.mTipTween!.Parent);
         Assert.Equal(P001Scene.TipPanelShown, page.mTipPanel!.LocalPosition);
+        Assert.Equal("Tap anywhere on the screen to start hitting the ball", page.mDialogBox!.Label!.Text);
         Assert.Empty(m_world.Errors());
     }
 
