@@ -38,8 +38,8 @@ public static class KickWindowPage
 
 internal sealed class KickDriver : Component
 {
-    /// <summary>The marker's place when the finger taps: the swiping paw is up as the ball comes in.</summary>
-    const float TapAt = -25f;
+    /// <summary>The marker's place when the finger taps (the bar's star): the swiping paw is up as the ball comes in.</summary>
+    const float TapAt = 0f;
 
     const int LyingBalls = 24;
 
@@ -80,7 +80,7 @@ internal sealed class KickDriver : Component
             if (kick == 1)
             {
                 // The ball on its way down to the swiping paws.
-                yield return Wait.Until(() => World.Clock.Time - thrown >= 0.6);
+                yield return Wait.Until(() => World.Clock.Time - thrown >= 0.75);
                 Shot("incoming");
             }
             yield return Wait.Until(() => page.bKickSuccess || World.Clock.Time - thrown > 2.0);

@@ -19,10 +19,10 @@ public sealed class KickGame : IDisposable
     public const int KickTile = 2;
 
     /// <summary>
-    /// A tap when the marker is here swats the ball as it comes in: the ball meets the paws about 0.95 s after the
-    /// throw, when the marker is at +31, and the swiping paw is up 0.2 to 0.5 s after a tap.
+    /// A tap when the marker reaches the bar's star swats the ball as it comes in: the ball meets the paws about
+    /// 1.0 s after the throw, when the marker is at about +40, and the swiping paw is up 0.1 to 0.5 s after a tap.
     /// </summary>
-    public const float GoodTapAt = -25f;
+    public const float GoodTapAt = 0f;
 
     readonly Road m_road = new();
 

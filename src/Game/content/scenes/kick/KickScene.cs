@@ -26,18 +26,18 @@ public static class KickScene
     public const float AnimalPlaceholderScale = 0.7f;
 
     public static readonly Vector3 CameraAt = new(0.15f, 1.05f, -2.65f);
-    public static readonly Vector3 CameraEuler = new(7f, -2f, 0f);
+    public static readonly Vector3 CameraEuler = new(5f, -2f, 0f);
     public const float CameraFieldOfView = 50f;
 
     /// <summary>
     /// The launch point in the kitten's own frame (x right, y up, z ahead): straight ahead of it and up, its local
     /// +x pointing back at the kitten's paws and tilted up. The page's one-step push (4 m/s along +x, 1.2 m/s along
-    /// +y) lobs a ball over to the left paw's swipe, about 0.95 s after the throw.
+    /// +y) lobs a ball high over to the left paw's swipe, about 1.0 s after the throw.
     /// </summary>
-    public static readonly Vector3 EmitFromAnimal = new(0f, 1.05f, 2.126f);
+    public static readonly Vector3 EmitFromAnimal = new(0f, 1.25f, 1.6f);
 
     /// <summary>How far the launch point's +x points up from level, in degrees.</summary>
-    public const float EmitElevation = 45f;
+    public const float EmitElevation = 55f;
 
     static Quaternion AnimalTurn => MathX.Euler(AnimalEuler);
 
