@@ -20,6 +20,7 @@ public static class BenchScenes
         UiScene.Register();
         GalleryScene.Register();
         RallyPlayScene.Register();
+        KickBench.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)

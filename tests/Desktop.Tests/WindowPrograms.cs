@@ -11,6 +11,7 @@ public static class WindowPrograms
         {
             Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, road-fixture, home-road");
             Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, rally, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, kick, kick-balls, road-fixture, home-road");
             return 64;
         }
         return args[0] switch
@@ -27,6 +28,8 @@ public static class WindowPrograms
             "bath" => DesktopHost.Run("The bath", BathWindowPage.Setup),
             "cups" => DesktopHost.Run("The cup and ball game", CupWindowPage.Setup),
             "rally" => DesktopHost.Run("The ball rally", RallyWindowPage.Setup),
+            "kick" => DesktopHost.Run("The ball kick", KickWindowPage.Setup),
+            "kick-balls" => DesktopHost.Run("The ball kick, 24 balls", KickWindowPage.SetupBalls),
             "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             "home-road" => DesktopHost.Run("Kitten Garden home road", HomeRoadWindow.Setup),
             _ => Unknown(args[0]),

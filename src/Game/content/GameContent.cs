@@ -39,5 +39,6 @@ public static class GameContent
         Scenes.Cups.CupScene.Register(world);
         Scenes.Idle.IdleScene.Register(world);
         Scenes.Rally.RallyScene.Register(world);
+        Scenes.Kick.KickScene.Register(world);
     }
 }

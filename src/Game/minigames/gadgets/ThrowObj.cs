@@ -5,28 +5,29 @@ using PetGame.Framework.App;
 namespace PetGame.Minigames.Gadgets;
 
 /// <summary>
-/// Flies its object along a ballistic arc to a target: across at a steady speed, up and down as a throw under
-/// gravity, timed so the arc comes down through the target's height (or tops out on it). The arrival is reported
-/// through the launch's callback. Writes the world position itself, so a moving parent does not carry the flight.
+/// Flies its object on a ballistic arc from where it stands to a target: the horizontal motion is even in time,
+/// the height a throw upward under constant gravity, and the flight lasts until the arc comes down through the
+/// target's height (or reaches it at the top). The position is written in world space every frame, so a moving
+/// parent does not carry the object. Subclasses hook in through <see cref="SuperAwake"/>, <see cref="SuperStart"/>
+/// and <see cref="OnUpdate"/>.
 /// </summary>
 public class ThrowObj : Component
 {
-    /// <summary>Below this the target counts as sitting on the apex.</summary>
-    const float ApexTolerance = 0.01f;
+    /// <summary>Within this of the apex's height, a target above the start counts as reached at the apex.</summary>
+    public const float APEX_TOLERANCE = 0.01f;
 
-    /// <summary>The weakest upward speed a throw to a level or higher target gets.</summary>
-    const float MinUpSpeed = 0.1f;
+    /// <summary>The weakest upward throw towards a target at or above the start.</summary>
+    public const float MIN_VERTICAL_VELOCITY = 0.1f;
 
-    /// <summary>Downward acceleration, world units per second squared; every launch overwrites it.</summary>
+    /// <summary>Downward acceleration; every launch overwrites it.</summary>
     public float Gravity = 9.8f;
 
-    /// <summary>Initial upward speed; every launch overwrites it, and a high target may raise it.</summary>
+    /// <summary>Initial upward speed; every launch overwrites it, and the flight time may raise it.</summary>
     public float VerticalVelocity = 10f;
 
-    /// <summary>World position where the flight ends.</summary>
-    public Vector3 TargetPos;
+    public Vector3 TargetPos = Vector3.Zero;
 
-    protected Vector3 mLaunchPosition;
+    protected Vector3 mLaunchPosition = Vector3.Zero;
     protected bool mIsLaunching;
     protected ED_Void_Go? mOnArrived;
     protected float mElapseTime;
@@ -35,7 +36,7 @@ public class ThrowObj : Component
     /// <summary>Whether a flight is under way.</summary>
     public bool IsLaunching => mIsLaunching;
 
-    /// <summary>The current (or last) flight's time in seconds.</summary>
+    /// <summary>The current (or last) flight's length in seconds.</summary>
     public float LaunchTime => mLaunchTime;
 
     protected virtual void SuperAwake() { }
@@ -60,8 +61,8 @@ public class ThrowObj : Component
     }
 
     /// <summary>
-    /// Starts a flight from where the object is now to the target and returns its time in seconds. A launch during a
-    /// flight replaces it: the earlier callback is never called.
+    /// Starts a flight from the object's position now to the target and returns its length in seconds. A flight
+    /// under way is replaced: its callback is never called.
     /// </summary>
     public float Launch(ED_Void_Go? callback, Vector3 targetPos, float verticalVelocity, float gravity)
     {
@@ -76,41 +77,51 @@ public class ThrowObj : Component
         return mLaunchTime;
     }
 
-    /// <summary>The later root of dy = v t - g t^2 / 2; a level or higher target raises the upward speed to reach it.</summary>
-    protected float CalcVerticalVelocityAndTime()
+    /// <summary>
+    /// The flight time: the later moment the arc is at the target's height. A target at or above the start raises
+    /// the upward speed to what reaches that height, and never below <see cref="MIN_VERTICAL_VELOCITY"/>.
+    /// </summary>
+    public float CalcVerticalVelocityAndTime()
     {
         float dy = TargetPos.Y - mLaunchPosition.Y;
         float g = Gravity;
         float v = VerticalVelocity;
         if (dy >= 0f)
         {
-            v = MathF.Max(MathF.Max(v, MathF.Sqrt(2f * g * dy)), MinUpSpeed);
+            v = MathF.Max(v, MathF.Max(MathF.Sqrt(2f * g * dy), MIN_VERTICAL_VELOCITY));
             VerticalVelocity = v;
         }
-        float apex = v / g;
+        float apexTime = v / g;
         if (v > 0f)
         {
-            float rise = v * apex - g * apex * apex / 2f;
-            if (dy > 0f && MathF.Abs(dy - rise) < ApexTolerance) return apex;
-            return apex + MathF.Sqrt(2f * (rise - dy) / g);
+            float rise = v * apexTime - g * apexTime * apexTime / 2f;
+            if (dy > 0f && MathF.Abs(dy - rise) < APEX_TOLERANCE) return apexTime;
+            return apexTime + MathF.Sqrt(2f * (rise - dy) / g);
         }
-        return apex + MathF.Sqrt(apex * apex - 2f * dy / g);
+        return apexTime + MathF.Sqrt(apexTime * apexTime - 2f * dy / g);
     }
 
     void FlightStep(float dt)
     {
         mElapseTime += dt;
-        // Clamped by hand: a NaN or negative flight time must end the flight, not throw.
-        float t = mElapseTime < mLaunchTime ? mElapseTime : mLaunchTime;
-        if (!(t > 0f)) t = 0f;
-        float across = mLaunchTime > 0f ? t / mLaunchTime : 0f;
-        float v = VerticalVelocity, g = Gravity;
-        Node.Position = new Vector3(
-            mLaunchPosition.X + across * (TargetPos.X - mLaunchPosition.X),
-            mLaunchPosition.Y + v * t - g * t * t / 2f,
-            mLaunchPosition.Z + across * (TargetPos.Z - mLaunchPosition.Z));
-        if (mElapseTime < mLaunchTime) return;
-        mIsLaunching = false;
-        mOnArrived?.Invoke(Node);
+        float total = mLaunchTime;
+        // By hand: Math.Clamp throws when the flight time is negative, and a NaN one must not move the object.
+        float t = mElapseTime < total ? mElapseTime : total;
+        if (t < 0f) t = 0f;
+        if (float.IsFinite(total) && total > 0f)
+        {
+            float v = VerticalVelocity, g = Gravity;
+            var from = mLaunchPosition;
+            Node.Position = new Vector3(
+                from.X + t * (TargetPos.X - from.X) / total,
+                from.Y + v * t - g * t * t / 2f,
+                from.Z + t * (TargetPos.Z - from.Z) / total);
+        }
+        // A flight time that is not a number, or below zero, ends the flight at once.
+        if (mElapseTime >= total || !float.IsFinite(total) || total < 0f)
+        {
+            mIsLaunching = false;
+            mOnArrived?.Invoke(Node);
+        }
     }
 }
