@@ -119,7 +119,12 @@ public partial class P005Scene : PMiniGame
         Initilize();
     }
 
-    protected override void SuperStart() => base.SuperStart();
+    protected override void SuperStart()
+    {
+        base.SuperStart();
+        // The scene's camera can be looked up by its tag once the scene is in place.
+        mMainCamera ??= Camera.Main;
+    }
 
     protected override void InitGame() => base.InitGame();
 
@@ -127,8 +132,6 @@ public partial class P005Scene : PMiniGame
 
     public void Initilize()
     {
-        mMainCamera = Camera.Main;
-
         AnimalPos = Find(ANIMAL_POS_NAME);
         if (AnimalPos != null)
         {
