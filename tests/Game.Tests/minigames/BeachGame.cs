@@ -135,7 +135,7 @@ public sealed class BeachGame : IDisposable
     {
         var l = LaunchEstimate;
         const float d = 2.5f, t = d / 5f;
-        return new Vector3(l.X + d, l.Y + v * t - P005Scene.FLIGHT_GRAVITY / 2f * t * t, -BeachScene.EmitDepth / 2f);
+        return new Vector3(l.X + d, l.Y + v * t - P005Scene.FLIGHT_GRAVITY / 2f * t * t, BeachScene.EmitFrontZ);
     }
 
     /// <summary>The vertical speed whose flight from the expected launch point passes through the most standing shells.</summary>

@@ -138,7 +138,10 @@ public partial class P005Scene
         var clips = star.AddComponent<Entity>();
         clips.PlayAnimation(SHELL_CLIP, WrapMode.Once, SHELL_FADE, SHELL_COMPLETED_AT);
         clips.OnAnimationCompletedWithName += OnAniStarCompleted;
-        star.AddComponent<BoxCollider>();
+        var box = star.AddComponent<BoxCollider>();
+        // Fitted to the shell it shows, so the toy has to fly through the shell itself.
+        var mesh = star.GetComponent<MeshRenderer>()?.Mesh;
+        if (mesh != null) box.FitTo(mesh.Bounds);
     }
 
     /// <summary>The pop is over: the shell pulses and bobs for the rest of its life.</summary>

@@ -16,7 +16,7 @@ namespace PetGame.Content.Scenes.Beach;
 /// <summary>
 /// The beach ("P005"): a sunny strip of sand along the sea, with palms, a parasol and a sand castle. The kitten sits on
 /// the left with its toy; the toy flies along +x in the plane z = 0, where the aim areas and the shell slots stand.
-/// The aim areas are thin upright boxes in front of the flight: "EmitArea" ahead of the kitten, "FullScreenDrag01"
+/// The aim areas are thin upright boxes in the flight's plane: "EmitArea" ahead of the kitten, "FullScreenDrag01"
 /// above it, "FullScreenDrag03" below it and "FullScreenDrag02" on its kitten side. The shells and the ground take no
 /// rays, so a finger always finds the aim areas. "Pbase" carries the page.
 /// </summary>
@@ -42,7 +42,13 @@ public static class BeachScene
 
     /// <summary>The aim area: x from its left edge to its right, y from its foot to its top.</summary>
     public const float EmitLeft = 0.5f, EmitRight = 6.5f, EmitBottom = 0.35f, EmitTop = 3.2f;
-    public const float EmitDepth = 0.4f, AreaDepth = 0.2f;
+    public const float EmitDepth = 0.4f, AreaDepth = 0.1f;
+
+    /// <summary>
+    /// The aim area's face towards the camera lies in the flight plane, so an aimed toy flies at the shells' depth. The
+    /// areas around it stand a little deeper, inside its depth, so a ray along the plane from them meets its side.
+    /// </summary>
+    public const float EmitFrontZ = 0f, AreaFrontZ = 0.1f;
 
     /// <summary>The shell slots (slot 1 to 20, in the plane z = 0): four rows along the paths a throw can take.</summary>
     public static readonly Vector2[] Slots =
@@ -124,10 +130,11 @@ public static class BeachScene
     {
         float width = EmitRight - EmitLeft, height = EmitTop - EmitBottom;
         float midX = (EmitLeft + EmitRight) / 2f;
-        Area(art, P005Scene.EMIT_AREA_NAME, new Vector3(midX, (EmitBottom + EmitTop) / 2f, 0f), new Vector3(width, height, EmitDepth));
-        Area(art, P005Scene.DRAG_AREA_01, new Vector3(midX, EmitTop + 5f, 0f), new Vector3(width, 10f, AreaDepth));
-        Area(art, P005Scene.DRAG_AREA_03, new Vector3(midX, EmitBottom - 5f, 0f), new Vector3(width, 10f, AreaDepth));
-        Area(art, P005Scene.DRAG_AREA_02, new Vector3(EmitLeft - 5f, EmitBottom + 2f, 0f), new Vector3(10f, 24f, AreaDepth));
+        float emitZ = EmitFrontZ + EmitDepth / 2f, areaZ = AreaFrontZ + AreaDepth / 2f;
+        Area(art, P005Scene.EMIT_AREA_NAME, new Vector3(midX, (EmitBottom + EmitTop) / 2f, emitZ), new Vector3(width, height, EmitDepth));
+        Area(art, P005Scene.DRAG_AREA_01, new Vector3(midX, EmitTop + 5f, areaZ), new Vector3(width, 10f, AreaDepth));
+        Area(art, P005Scene.DRAG_AREA_03, new Vector3(midX, EmitBottom - 5f, areaZ), new Vector3(width, 10f, AreaDepth));
+        Area(art, P005Scene.DRAG_AREA_02, new Vector3(EmitLeft - 5f, EmitBottom + 2f, areaZ), new Vector3(10f, 24f, AreaDepth));
     }
 
     // An aim area keeps still under the finger.
