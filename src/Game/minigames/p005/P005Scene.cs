@@ -466,13 +466,20 @@ public partial class P005Scene : PMiniGame
         Every(FOLLOW_TOY, FOLLOW_START, FOLLOW_PERIOD, MoveCameraToDogTargetPos);
     }
 
+    /// <summary>
+    /// The camera keeps 2.5 to the right of the flying toy. Each call restarts a 0.35 s linear move towards the toy; as
+    /// the next call comes before that move would take its first step (tweens start on the frame after they are made),
+    /// the call takes that step itself: the share of the way one frame of the move covers.
+    /// </summary>
     public void MoveCameraToDogTargetPos()
     {
         var cam = mMainCamera?.Node;
         if (cam == null || TmpFrisbee == null) return;
         Tweens.Kill(cam);
         var at = cam.Position;
-        Tweens.Position(cam, new Vector3(TmpFrisbee.Position.X + FOLLOW_OFFSET_X, at.Y, at.Z), FOLLOW_MOVE_TIME).SetEase(Ease.Linear);
+        var target = new Vector3(TmpFrisbee.Position.X + FOLLOW_OFFSET_X, at.Y, at.Z);
+        float share = World.Clock.DeltaTime / FOLLOW_MOVE_TIME;
+        cam.Position = Vector3.Lerp(at, target, share > 1f ? 1f : share);
     }
 
     /// <summary>The toy touched the ground: it drops under gravity, the kitten cheers, and a second later the tray is back.</summary>

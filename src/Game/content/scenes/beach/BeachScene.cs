@@ -37,8 +37,8 @@ public static class BeachScene
     public const float FieldOfView = 50f;
 
     /// <summary>The throwing view: the kitten at the left, the beach and the shells ahead.</summary>
-    public static readonly Vector3 ThrowCameraAt = new(2.6f, 2.0f, -8.2f);
-    public static readonly Vector3 ThrowCameraEuler = new(6f, 0f, 0f);
+    public static readonly Vector3 ThrowCameraAt = new(2.5f, 2.2f, -6.6f);
+    public static readonly Vector3 ThrowCameraEuler = new(3f, 0f, 0f);
 
     /// <summary>The aim area: x from its left edge to its right, y from its foot to its top.</summary>
     public const float EmitLeft = 0.5f, EmitRight = 6.5f, EmitBottom = 0.35f, EmitTop = 3.2f;
@@ -183,7 +183,7 @@ public static class BeachScene
         s.StartSize = new FloatRange(0.22f, 0.42f);
         s.StartColor = new ColorRange(EColor.FromHex("#FFD166"), EColor.White);
         s.Texture = ParticleImages.Star;
-        s.Blend = BlendMode.Additive;
+        s.Blend = BlendMode.Alpha;
         s.SizeOverLife = new FloatCurve((0, 0.5f), (0.2f, 1.1f), (1, 0.1f));
         s.ColorOverLife = Gradient.FadeOut();
     }
