@@ -180,6 +180,12 @@ public class BeachRulesTests
         Assert.False(page.mDragEmitArea!.Node.ActiveSelf);
         Assert.True(g.Host.RunUntil(() => page.mTrow is { IsLaunching: true }, 1f));
         Assert.Null(page.TmpFrisbee!.Parent);
+        // The camera follows the toy towards 2.5 ahead of it; each move restarted every frame leaves it a little behind.
+        var cam = page.mMainCamera!.Node;
+        float startX = cam.Position.X;
+        g.Host.RunFor(1.2f);
+        Assert.True(cam.Position.X > startX + 1f, $"the camera stayed at {cam.Position.X}");
+        Assert.InRange(cam.Position.X - page.TmpFrisbee.Position.X, 0.3f, P005Scene.FOLLOW_OFFSET_X);
         Assert.Empty(g.Errors());
     }
 }
