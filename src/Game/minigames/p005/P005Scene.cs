@@ -492,7 +492,8 @@ public partial class P005Scene : PMiniGame
         PlayOnceThenIdle();
         After(WAIT_ARRIVE, LANDING_TO_TRAY, WaitFrisbeeArrive);
         if (mMainCamera != null) Tweens.Kill(mMainCamera.Node);
-        if (mTrow != null) World.Destroy(mTrow);
+        // Gone now, not at the end of the frame: the scripted flight must not move the toy once more.
+        if (mTrow != null) World.DestroyImmediate(mTrow);
         mTrow = null;
         bShowOkBtn = false;
         mRoundConfirmed = false;
