@@ -105,7 +105,11 @@ public static class BeachScene
         ScreenAnchor.Create(ui, P005GameBox.PARENT_NAME, Side.Bottom);
         var bottomRight = ScreenAnchor.Create(ui, "Screen_BottomRight", Side.BottomRight).Node;
         var ok = HudParts.Sprite(bottomRight, P005Scene.OK_BUTTON_NAME, "Btn_OK", new Vector2(-110f, 110f), new Vector2(128f), 50);
-        HudTouch.Press(ok);
+        ok.FitCollider = true;
+        // The page shrinks the button away when it is pressed; a press effect of its own would fight that.
+        var press = ok.Node.AddComponent<DragObject>();
+        press.CanDragMove = false;
+        press.NoTouchEffect = true;
         ok.Node.SetActive(false);
         var white = HudParts.Sprite(ui, P005Scene.SCREEN_WHITE_NAME, GameSprites.White, Vector2.Zero, new Vector2(4000f), 900);
         white.Node.SetActive(false);
