@@ -52,11 +52,13 @@ internal sealed class BeachDriver : Component
 
         // The throwing view, and the first shells in.
         yield return Wait.Until(() => Page.mTrow != null && Page.mDragEmitArea!.Node.ActiveSelf && !Tweens.IsTweening(Page.mMainCamera!.Node) && !Tweens.IsTweening(Page.mAniAI!.Node));
-        yield return Wait.Seconds(1.9f);
+        yield return Wait.Until(() => Shells().Count >= 4);
+        yield return Wait.Seconds(0.3f);
 
-        // Aim along the fixed shells: press on the aim area, sweep up to the aim point and hold there.
+        // Aim along the shells: press on the aim area, sweep up to the point whose flight meets the most, hold there.
         var l = Page.TmpFrisbee!.Position;
-        var aim = new Vector3(l.X + 2.5f, l.Y + 3.0f * 0.5f - 1.5f * 0.25f + 0.08f, BeachScene.EmitFrontZ);
+        float v = BestSpeed(l);
+        var aim = new Vector3(l.X + 2.5f, l.Y + v * 0.5f - 1.5f * 0.25f, BeachScene.EmitFrontZ);
         var from = World3(aim + new Vector3(1.2f, -0.8f, 0f));
         var to = World3(aim);
         Down(from);
@@ -77,10 +79,34 @@ internal sealed class BeachDriver : Component
         yield return Wait.Until(() => Page.mThowCount > shells || Page.mTrow == null);
         bool burst = Page.mThowCount > shells;
         for (int i = 0; i < 6; i++) yield return null;
+        var at = World3(Page.mStarBrake!.Node.Position);
+        Console.WriteLine($"burst at {(int)at.X} {720 - (int)at.Y}");
         Shot("burst");
         yield return Wait.Until(() => Page.mTrow == null);
         Console.WriteLine($"beach done: shells {Page.mThowCount}, throws {Page.mEmitCount}, burst {burst}");
         World.RequestQuit();
+    }
+
+    List<Bounds> Shells() => World.FindComponents<PetGame.Interface.Input.TriggerEvent>()
+        .Where(t => t.Node.Name.StartsWith("SeaShell_0", StringComparison.Ordinal)).Select(t => t.GetComponent<Collider>()!.Bounds).ToList();
+
+    // The flight's vertical speed (gravity 3, 5 a second along x) from l that passes through the most shells.
+    float BestSpeed(Vector3 l)
+    {
+        var shells = Shells();
+        float best = 3f;
+        int most = -1;
+        for (float v = P005ThrowObj.MIN_VERTICAL_VELOCITY + 0.05f; v < P005ThrowObj.MAX_VERTICAL_VELOCITY - 0.05f; v += 0.02f)
+        {
+            int n = 0;
+            foreach (var b in shells)
+            {
+                float t = (b.Center.X - l.X) / 5f;
+                if (t > 0 && MathF.Abs(l.Y + v * t - 1.5f * t * t - b.Center.Y) < b.Extents.Y * 0.8f + 0.05f) n++;
+            }
+            if (n > most) { most = n; best = v; }
+        }
+        return best;
     }
 
     Vector2 Ui(Node node)

@@ -46,9 +46,13 @@ public class BeachWindowTests
         int mark = Count(aim, 0, 0, 1280, 720, Pink);
         Assert.True(mark > 60, $"no aim mark: {mark}");
         Assert.True(Count(flight, 0, 0, 1280, 720, Pink) < mark / 3, "the aim mark stayed in flight");
-        // Golden stars burst from the shell.
-        // (between the sun and the sand, whose warm colours the stars share)
-        Assert.True(Count(burst, 0, 220, 1280, 400, Gold) > Count(aim, 0, 220, 1280, 400, Gold) + 300, "no golden burst");
+        // Golden stars burst from the shell, where the program saw it go (from the top left, in pixels).
+        var where = System.Text.RegularExpressions.Regex.Match(output, @"burst at (-?\d+) (-?\d+)");
+        Assert.True(where.Success, output);
+        int bx = Math.Clamp(int.Parse(where.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 100, 1180);
+        int by = Math.Clamp(int.Parse(where.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture), 100, 620);
+        int stars = Count(burst, bx - 100, by - 100, bx + 100, by + 100, Gold), before = Count(aim, bx - 100, by - 100, bx + 100, by + 100, Gold);
+        Assert.True(stars > before + 150, $"no golden burst at {bx}, {by}: {stars} against {before}");
         Assert.True(GameWindow.DistinctColours(flight) > 60, "the beach looks flat");
     }
 
