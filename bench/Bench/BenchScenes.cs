@@ -21,6 +21,7 @@ public static class BenchScenes
         GalleryScene.Register();
         RallyPlayScene.Register();
         KickBench.Register();
+        BeachThrowScene.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)

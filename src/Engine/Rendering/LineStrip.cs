@@ -8,6 +8,11 @@ public enum LineTextureMode
     Stretch,
     /// <summary>The texture repeats along the line, TextureScale.X times per world unit.</summary>
     Tile,
+    /// <summary>
+    /// The texture repeats TextureScale.X times per length of one line width, measured where the line is: a pixel-wide
+    /// line's dots stay as long as the line is wide at any distance from the camera.
+    /// </summary>
+    TilePerWidth,
 }
 
 /// <summary>
@@ -87,15 +92,27 @@ public sealed class LineStrip : Component, IRenderable
         float prevU = 0;
         Color32 prevC = default;
         bool havePrev = false;
+        float widths = 0;
         for (int i = 0; i < n; i++)
         {
             var p = W(i, toWorld);
-            if (i > 0) along += Vector3.Distance(p, W(i - 1, toWorld));
+            if (i > 0)
+            {
+                var q = W(i - 1, toWorld);
+                float step = Vector3.Distance(p, q);
+                along += step;
+                if (TextureMode == LineTextureMode.TilePerWidth) widths += step / WorldWidth(pass, (p + q) / 2, along / total);
+            }
             float f = along / total;
             if (!Side(pass, i, toWorld, f, out var offset)) { havePrev = false; continue; }
             var l = p - offset;
             var r = p + offset;
-            float u = (TextureMode == LineTextureMode.Stretch ? f * TextureScale.X : along * TextureScale.X) + TextureOffset.X;
+            float u = TextureMode switch
+            {
+                LineTextureMode.Stretch => f * TextureScale.X,
+                LineTextureMode.TilePerWidth => widths * TextureScale.X,
+                _ => along * TextureScale.X,
+            } + TextureOffset.X;
             var c = ColorAt(f);
             if (havePrev)
             {
@@ -122,6 +139,13 @@ public sealed class LineStrip : Component, IRenderable
     Color32 ColorAt(float f) => (EndColor is { } end ? Color.Lerp(Color, end, f) : Color).ToColor32();
 
     float WidthAt(float f) => EndWidth is { } end ? Width + (end - Width) * f : Width;
+
+    // The line's width in world units at a point (never zero, so lengths can be counted in widths).
+    float WorldWidth(DrawPass pass, Vector3 p, float f)
+    {
+        float unit = WidthInPixels ? pass.UnitsPerPixel(pass.DepthOf(p)) : 1;
+        return MathF.Max(WidthAt(f) * unit, 1e-6f);
+    }
 
     // Half the strip's width at point i, as a world offset across the line on screen. False when the point is behind the camera.
     bool Side(DrawPass pass, int i, in Matrix4x4 toWorld, float f, out Vector3 offset)

@@ -40,5 +40,6 @@ public static class GameContent
         Scenes.Idle.IdleScene.Register(world);
         Scenes.Rally.RallyScene.Register(world);
         Scenes.Kick.KickScene.Register(world);
+        Scenes.Beach.BeachScene.Register(world);
     }
 }

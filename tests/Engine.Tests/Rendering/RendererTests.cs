@@ -87,6 +87,29 @@ public class RendererTests
         Assert.Equal(width, Vector2.Distance(new Vector2(left.X, left.Y), new Vector2(right.X, right.Y)), 0.05f);
     }
 
+    [Theory]
+    [InlineData(4f, 10f)]
+    [InlineData(4f, 40f)]
+    [InlineData(10f, 10f)]
+    public void A_line_tiled_per_width_repeats_its_texture_once_per_width_on_screen_at_any_distance(float width, float depth)
+    {
+        using var host = new HeadlessHost(width: 800, height: 600);
+        var cam = new Node("Cam").AddComponent<Camera>();
+        var line = new Node("Line").AddComponent<LineStrip>();
+        line.Width = width;
+        line.TextureMode = LineTextureMode.TilePerWidth;
+        line.SetPoints(new[] { new Vector3(-1, 0, depth), new Vector3(0, 0, depth), new Vector3(1, 0, depth) });
+        host.Step();
+        var pass = host.World.GetSystem<SceneRenderer>().FramePasses[0];
+        var strip = pass.MeshDraws[0];
+        var start = cam.WorldToScreenPoint(new Vector3(-1, 0, depth));
+        var end = cam.WorldToScreenPoint(new Vector3(1, 0, depth));
+        float pixels = MathF.Abs(end.X - start.X);
+        // The last quad's far corner carries the texture coordinate at the end of the line.
+        float u = pass.ImmediateVertices[strip.FirstVertex + strip.VertexCount - 1].Uv.X;
+        Assert.Equal(pixels / width, u, pixels / width * 0.01f);
+    }
+
     [Fact]
     public void Blob_shadows_draw_as_one_batch_and_fade_as_their_object_rises()
     {

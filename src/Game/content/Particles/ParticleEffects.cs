@@ -213,12 +213,22 @@ public static class ParticleEffects
         }));
 
         // The thrown toy's trail; its second layer is the part the page starts and stops.
-        ParticleTemplates.Register(a, Frisbee, s => Trail(s, Color.FromHex("#C8B4FF"), 0.05f), root =>
+        // It flies far from the camera, so its sparkles are big and last long enough to draw the path behind it.
+        ParticleTemplates.Register(a, Frisbee, s =>
+        {
+            Trail(s, Color.FromHex("#C8B4FF"), 0.14f);
+            // Blended, not added, so the colours hold against the bright sky.
+            s.Blend = BlendMode.Alpha;
+            s.EmissionRate = 60;
+            s.StartLifetime = new FloatRange(0.5f, 0.8f);
+        }, root =>
             ParticleTemplates.AddChildSystem(root, FrisbeePart, s =>
             {
-                Trail(s, Gold, 0.035f);
+                Trail(s, Gold, 0.2f);
+                s.Blend = BlendMode.Alpha;
                 s.Texture = ParticleImages.Star;
-                s.EmissionRate = 18;
+                s.EmissionRate = 26;
+                s.StartLifetime = new FloatRange(0.6f, 0.9f);
             }));
         for (int i = 1; i <= 4; i++)
         {

@@ -81,7 +81,8 @@ public class SimpleDrawLine : Component
         line.Texture = mLineMaterial;
         line.Width = NEW_LINE_WIDTH;
         line.WidthInPixels = true;
-        line.TextureMode = LineTextureMode.Tile;
+        // One dot per width of the line, as the dotted texture is painted, wherever the line lies.
+        line.TextureMode = LineTextureMode.TilePerWidth;
         line.Color = s_newLineColor.ToColor();
         line.TextureScale = Vector2.One;
         mLines[lineName] = new LineInfo { Line = line };
