@@ -36,5 +36,6 @@ public static class GameContent
         UI.Game.GameInterfaceContent.Register(world);
         UI.Game.HomePrefabs.Register(world.Assets);
         Scenes.Bath.BathScene.Register(world);
+        Scenes.Runner.RunnerPageScene.Register(world);
     }
 }
