@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, runner, road-fixture, home-road");
             return 64;
         }
         return args[0] switch
@@ -24,6 +24,7 @@ public static class WindowPrograms
             "home-controls" => DesktopHost.Run("Home controls", HomeControlsPage.Setup),
             "garden" => DesktopHost.Run("Kitten Garden home", GardenWindow.Setup),
             "bath" => DesktopHost.Run("The bath", BathWindowPage.Setup),
+            "runner" => DesktopHost.Run("The stair runner", RunnerWindowPage.Setup),
             "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             "home-road" => DesktopHost.Run("Kitten Garden home road", HomeRoadWindow.Setup),
             _ => Unknown(args[0]),

@@ -339,12 +339,10 @@ public static class LevelBuilder
     /// <summary>A flat arrow head on a surface, pointing along the direction.</summary>
     static void Chevron(MeshBuilder b, Vector3 at, Vector3 along, float size)
     {
-        float yaw = MathF.Atan2(along.X, along.Z) * 180f / MathF.PI;
-        b.At(at, new Vector3(0f, yaw + 45f, 0f));
-        b.RoundedBox(new Vector3(0.18f * size, 0f, -0.18f * size), new Vector3(0.12f * size, 0.03f, 0.6f * size), 0.05f, 2);
-        b.At(at, new Vector3(0f, yaw - 45f, 0f));
-        b.RoundedBox(new Vector3(-0.18f * size, 0f, -0.18f * size), new Vector3(0.12f * size, 0.03f, 0.6f * size), 0.05f, 2);
-        b.ResetTransform();
+        var side = new Vector3(along.Z, 0f, -along.X);
+        var tip = at + along * (0.3f * size);
+        SegmentDigits.Segment(b, tip, at - along * (0.2f * size) + side * (0.4f * size), 0.14f * size);
+        SegmentDigits.Segment(b, tip, at - along * (0.2f * size) - side * (0.4f * size), 0.14f * size);
     }
 
     static void SolidBox(Node parent, string name, Vector3 centre, Vector3 size)
@@ -375,21 +373,22 @@ public static class LevelBuilder
         var b = batch.For(RunnerArt.Painted);
         for (int i = 0; i < 14; i++)
         {
-            // Little islands and clouds well off the track, on both sides.
-            float side = i % 2 == 0 ? 1f : -1f;
-            var p = new Vector3(side * (14f + (float)rng.NextDouble() * 30f), 0f, -10f + (float)rng.NextDouble() * 90f);
+            // Little islands low on the sea and clouds high in the sky, in a ring well clear of any track.
+            float angle = i * MathF.Tau / 14f + (float)rng.NextDouble() * 0.3f;
+            float radius = 70f + (float)rng.NextDouble() * 40f;
+            var p = new Vector3(MathF.Cos(angle) * radius - 10f, 0f, MathF.Sin(angle) * radius + 20f);
             if (i % 3 == 0)
             {
                 b.Color = theme.TopAlt;
-                b.Ellipsoid(new Vector3(p.X, SeaLevel + 0.2f, p.Z), new Vector3(3f, 0.9f, 2.4f), 16, 8);
+                b.Ellipsoid(new Vector3(p.X, SeaLevel + 0.3f, p.Z), new Vector3(7f, 1.8f, 5f), 16, 8);
                 b.Color = theme.Rock;
-                b.Cone(new Vector3(p.X + 0.6f, SeaLevel + 0.6f, p.Z), 0.9f, 2.2f, 12);
+                b.Cone(new Vector3(p.X + 1.5f, SeaLevel + 1.2f, p.Z), 2.2f, 5f, 12);
             }
             else
             {
                 b.Color = theme.Cloud;
-                float y = 6f + (float)rng.NextDouble() * 8f;
-                for (int k = 0; k < 3; k++) b.Ellipsoid(new Vector3(p.X + k * 1.6f, y + (k == 1 ? 0.4f : 0f), p.Z), new Vector3(1.6f, 0.9f, 1.2f), 12, 8);
+                float y = 14f + (float)rng.NextDouble() * 10f;
+                for (int k = 0; k < 3; k++) b.Ellipsoid(new Vector3(p.X + k * 4f, y + (k == 1 ? 1f : 0f), p.Z), new Vector3(4f, 2.2f, 3f), 12, 8);
             }
         }
     }

@@ -36,7 +36,7 @@ public static class RunnerArt
 
     /// <summary>One plain material for everything coloured by its vertices.</summary>
     public static readonly Material Painted = new("Runner Painted") { RimStrength = 0.5f };
-    public static readonly Material Water = new("Runner Water") { RimStrength = 0.2f, Emission = 0.12f };
+    public static readonly Material Water = new("Runner Water") { RimStrength = 0.1f };
 
     public static void Register(World world)
     {

@@ -51,8 +51,8 @@ public static class SegmentDigits
         Segment(b, c + (-right - up) * s, c + (right + up) * s, bar);
     }
 
-    // A flat rounded bar from a to b, a little proud of the surface.
-    static void Segment(MeshBuilder b, Vector3 from, Vector3 to, float bar)
+    /// <summary>A flat rounded bar from one point to another, a little proud of the surface.</summary>
+    public static void Segment(MeshBuilder b, Vector3 from, Vector3 to, float bar)
     {
         var along = to - from;
         float length = along.Length() + bar;
