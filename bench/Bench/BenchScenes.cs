@@ -19,6 +19,7 @@ public static class BenchScenes
         PhysicsNavScene.Register();
         UiScene.Register();
         GalleryScene.Register();
+        RunnerScene.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)

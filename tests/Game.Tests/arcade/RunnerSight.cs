@@ -14,6 +14,11 @@ public static class RunnerSight
 {
     static readonly float[] s_lookAhead = { 0.7f, 1.3f, 1.9f };
 
+    // Reused, so the robot itself allocates nothing in a frame (the benchmark measures the game, not the robot).
+    [ThreadStatic] static List<RaycastHit>? t_hits;
+    [ThreadStatic] static List<DeadPlatform>? t_thorns;
+    [ThreadStatic] static Scene? t_thornsScene;
+
     public static bool ShouldHold(World world)
     {
         if (world.Find(LevelUi.BUILD_BUTTON) is not { ActiveInHierarchy: true }) return false;
@@ -35,7 +40,7 @@ public static class RunnerSight
     // The top of the track below a point: blocks and finish tiles only, never the sea, the laid steps or the kitten.
     static (float y, string name)? Ground(Vector3 at)
     {
-        var hits = Physics.RaycastAll(new Ray(at + new Vector3(0f, 30f, 0f), -Vector3.UnitY), 60f);
+        var hits = Physics.Current.RaycastAll(new Ray(at + new Vector3(0f, 30f, 0f), -Vector3.UnitY), 60f, Layers.DefaultRaycastMask, t_hits ??= new List<RaycastHit>());
         foreach (var h in hits)
         {
             var n = h.Node;
@@ -50,8 +55,14 @@ public static class RunnerSight
     static bool ThornsAhead(World world, Vector3 feet, Vector3 ahead)
     {
         float reach = 1.4f + 0.35f * RunnerKeys.GetFloat(RunnerKeys.SPEED);
-        foreach (var thorns in world.FindComponents<DeadPlatform>())
+        if (t_thorns == null || !ReferenceEquals(t_thornsScene, world.Scenes.Active))
         {
+            t_thorns = world.FindComponents<DeadPlatform>();
+            t_thornsScene = world.Scenes.Active;
+        }
+        foreach (var thorns in t_thorns)
+        {
+            if (!EngineObject.Alive(thorns)) continue;
             if (thorns.Node.Name != "Thorns") continue;
             var to = thorns.Node.Position - feet;
             float along = Vector3.Dot(to, ahead);
