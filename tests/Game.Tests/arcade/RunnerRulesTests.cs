@@ -165,6 +165,69 @@ public class RunnerRulesTests
     }
 
     [Fact]
+    public void The_builder_lays_from_its_stock_at_its_pace_shows_the_stock_as_counters_and_crates_top_it_up_to_fifty()
+    {
+        using var d = new Direct();
+        d.Store.SetInt(RunnerKeys.DATA_SETTED, 1);
+        d.Store.SetInt(RunnerKeys.LEVEL_ID, 2);
+        d.Store.SetInt(RunnerKeys.GAMES_PLAYED, 1);
+        d.OpenPage();
+        d.World.FindComponent<Menu>()!.OnClick_Play();
+        RunnerKeys.SetInt(RunnerKeys.IS_START, 0);
+        var spawner = d.World.FindComponent<PlatformSpawner>()!;
+        int Shown() => spawner.platforms.Skip(1).Count(c => c!.ActiveSelf);
+        void Steps(int n) { for (int i = 0; i < n; i++) d.World.Step(d.World.Clock.FixedDeltaTime); }
+
+        // A stock of 24 shows counters 1 to 24; entry 0 is never touched.
+        Assert.Null(spawner.platforms[0]);
+        RunnerKeys.SetInt(RunnerKeys.PLATFORMS_NUMBER, 24);
+        Steps(1);
+        Assert.Equal(24, Shown());
+        Assert.True(spawner.platforms[24]!.ActiveSelf && !spawner.platforms[25]!.ActiveSelf);
+
+        // A crate of six at 47 or at 44 tops the stock up to 50 (every counter shows), with a gem at once.
+        foreach (int stock in new[] { 47, 44 })
+        {
+            RunnerKeys.SetInt(RunnerKeys.PLATFORMS_NUMBER, stock);
+            int gems = GameManager.Instance.QueryGemCount();
+            // Laid in the kitten's way; it runs into it.
+            var runner = d.World.FindComponent<PlayerController>()!.Node;
+            var node = new Node("TestCrate") { Position = runner.Position + new Vector3(0f, 0.3f, 0.9f) };
+            node.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.5f, 0.3f);
+            var crate = node.AddComponent<AddPlatforms>();
+            crate.AddNumber = 6;
+            RunnerKeys.SetInt(RunnerKeys.IS_START, 1);
+            for (int i = 0; i < 60 && node.ActiveSelf; i++) Steps(1);
+            RunnerKeys.SetInt(RunnerKeys.IS_START, 0);
+            Assert.Equal(50, RunnerKeys.GetInt(RunnerKeys.PLATFORMS_NUMBER));
+            Assert.False(crate.Node.ActiveSelf);
+            Steps(1);
+            Assert.Equal(50, Shown());
+            Assert.InRange(GameManager.Instance.QueryGemCount() - gems, 1, 10);
+        }
+        // Held from a stock of 3: three platforms 7 steps apart, the counters going 2, 1, none, then nothing.
+        RunnerKeys.SetInt(RunnerKeys.PLATFORMS_NUMBER, 3);
+        Steps(1);
+        var laidAt = new List<int>();
+        var shown = new List<int>();
+        spawner.ButtonDown();
+        for (int step = 0; step < 40; step++)
+        {
+            int before = spawner.spawnedPlatforms.Count;
+            Steps(1);
+            if (spawner.spawnedPlatforms.Count > before) { laidAt.Add(step); shown.Add(Shown()); }
+        }
+        spawner.ButtonUp();
+        Assert.Equal(new[] { 0, 7, 14 }, laidAt);
+        Assert.Equal(new[] { 2, 1, 0 }, shown);
+        var stair = spawner.spawnedPlatforms;
+        Assert.True(Vector3.Distance(new Vector3(0f, 0.328f, 0.396f), stair[1].Node.Position - stair[0].Node.Position) < 1e-4f);
+        Assert.Equal(0.6f, stair[0].Node.Position.Z - spawner.Node.Position.Z, 3);
+
+        Assert.Contains(Log.History(), e => e.Message == "Add 6 Platforms");
+    }
+
+    [Fact]
     public void Every_level_builds_clean_and_a_level_with_bad_data_is_named_at_build()
     {
         using var d = new Direct();
