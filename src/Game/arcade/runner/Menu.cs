@@ -9,6 +9,8 @@ namespace PetGame.Arcade.Runner;
 /// physics step the watch for a win, a loss and the tutorial stop, reporting a result to the page controller. The
 /// panels' texts and icons are the scene's references; the menu's steps do not fill them.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case",
+    Justification = "The panels' texts (xscore, score) keep the names the level scenes bind, beside the values they show (xScore, Score).")]
 public class Menu : Component
 {
     public const string DE_START = "DeStart";
