@@ -71,13 +71,12 @@ public static class LevelUi
 
         // The tutorial hint: a pointing paw over the button and a line at the top.
         var helper = Panel(bottomRight, HELPER, 12);
-        var bulb = HudParts.Sprite(helper, "Point", GameSprites.NextArrow, BuildButtonAt + new Vector2(-170f, 10f), new Vector2(110f), 3, GameAtlas.Sun);
-        bulb.Node.LocalEuler = new Vector3(0f, 0f, 0f);
+        HudParts.Sprite(helper, "Point", GameSprites.NextArrow, BuildButtonAt + new Vector2(-170f, 10f), new Vector2(110f), 3, GameAtlas.Sun);
         helper.SetActive(false);
         var top = ui.Children.First(c => c.Name == "Screen_Top");
         var helperText = Panel(top, HELPER_TEXT, 12);
-        HudParts.Sliced(helperText, "Strip", GameSprites.TitlePill, new Vector2(0f, -170f), new Vector2(760f, 96f), 2, Color.White);
-        HudParts.Label(helperText, "Line", "Hold BUILD until the counter shows 20!", 34f, Ink, new Vector2(0f, -170f), 3);
+        HudParts.Sliced(helperText, "Strip", GameSprites.TitlePill, new Vector2(0f, -235f), new Vector2(700f, 92f), 2, Color.White);
+        HudParts.Label(helperText, "Line", "Hold BUILD until the counter shows 20!", 32f, Ink, new Vector2(0f, -235f), 3);
         helperText.SetActive(false);
 
         // The results.
