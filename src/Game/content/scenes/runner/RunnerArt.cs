@@ -27,9 +27,12 @@ public static class RunnerArt
     public const float PlankThick = 0.14f;
     public const float RailHeight = 1.4f;
 
-    /// <summary>Fall steps before a falling platform freezes, and its age (steps) before it falls by itself.</summary>
+    /// <summary>
+    /// Fall steps before a falling platform freezes, and its age (steps) before it falls by itself: 30 s, so a stair
+    /// built slowly at the tutorial stop is still there when the kitten climbs it.
+    /// </summary>
     public const int PlankFallSteps = 60;
-    public const int PlankLifeSteps = 600;
+    public const int PlankLifeSteps = 1500;
 
     public static readonly Color32 Wood = Color.FromHex("#FFB347").ToColor32();
     public static readonly Color32 WoodEdge = Color.FromHex("#E8893A").ToColor32();
