@@ -13,11 +13,12 @@ public class RunnerRulesTests
     /// <summary>The game's content on a headless host, loading the runner's page straight away (no garden).</summary>
     sealed class Direct : IDisposable
     {
-        public readonly FreshGame Game = new();
+        public readonly FreshGame Game;
         public readonly List<string> Loaded = new();
 
-        public Direct()
+        public Direct(PreferenceStore? store = null)
         {
+            Game = new FreshGame(store);
             PetGame.Framework.Services.Reachability.IsInternetReachable = false;
             GameContent.RegisterAll(World);
             World.Scenes.SceneLoaded += s => Loaded.Add(s.Name);
@@ -97,6 +98,34 @@ public class RunnerRulesTests
         Assert.True(d.Host.RunUntil(() => d.Loaded.LastOrDefault() == "Main", 10f));
         Assert.True(GameManager.Instance.IsGameOpened(1001, PageNumber.P001));
         Assert.Null(d.World.FindComponent<P003Scene>(includeInactive: true));
+    }
+
+    [Fact]
+    public void The_keys_written_in_every_physics_step_stay_in_memory_until_the_scene_changes()
+    {
+        using var folder = new TempFolder();
+        using var d = new Direct(PreferenceStore.Open(folder.Path));
+        d.Store.SetInt(RunnerKeys.DATA_SETTED, 1);
+        d.Store.SetInt(RunnerKeys.LEVEL_ID, 2);
+        d.Store.SetInt(RunnerKeys.GAMES_PLAYED, 1);
+        d.Store.Save();
+        d.OpenPage();
+        var pilot = new RunnerPilot(d.Host) { Building = false };
+        pilot.Play();
+        var page = d.World.FindComponent<P003Scene>()!;
+        Assert.True(pilot.PlayUntil(() => RunnerKeys.GetFloat(RunnerKeys.PLAYER_Z) > 3f, 10f));
+        Assert.True(d.Store.HasUnsavedChanges);
+        using (var disk = PreferenceStore.Open(folder.Path))
+            Assert.Equal(-2f, disk.GetFloat(RunnerKeys.PLAYER_Z, 99f)); // as seeded when the page came up
+
+        // The run is lost to the sea; the change home commits what the run wrote.
+        Assert.True(pilot.PlayUntil(() => page.bComplete, 20f));
+        Assert.True(d.Host.RunUntil(() => d.Loaded.LastOrDefault() == "Main", 10f));
+        using (var disk = PreferenceStore.Open(folder.Path))
+        {
+            Assert.Equal(2, disk.GetInt(RunnerKeys.GAMES_PLAYED));
+            Assert.True(disk.GetFloat(RunnerKeys.PLAYER_Z) > 3f);
+        }
     }
 
     [Fact]
