@@ -22,6 +22,7 @@ public static class BenchScenes
         RallyPlayScene.Register();
         KickBench.Register();
         BeachThrowScene.Register();
+        RunnerScene.Register();
     }
 
     public static void Register(string name, string description, Action<HeadlessHost> setup)

@@ -13,6 +13,7 @@ public static class WindowPrograms
             Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, rally, road-fixture, home-road");
             Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, kick, kick-balls, road-fixture, home-road");
             Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, beach, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, runner, road-fixture, home-road");
             return 64;
         }
         return args[0] switch
@@ -32,6 +33,7 @@ public static class WindowPrograms
             "kick" => DesktopHost.Run("The ball kick", KickWindowPage.Setup),
             "kick-balls" => DesktopHost.Run("The ball kick, 24 balls", KickWindowPage.SetupBalls),
             "beach" => DesktopHost.Run("The beach", BeachWindowPage.Setup),
+            "runner" => DesktopHost.Run("The stair runner", RunnerWindowPage.Setup),
             "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             "home-road" => DesktopHost.Run("Kitten Garden home road", HomeRoadWindow.Setup),
             _ => Unknown(args[0]),

@@ -45,6 +45,33 @@ public class SceneTests
     }
 
     [Fact]
+    public void A_kept_object_given_back_goes_with_the_next_single_load()
+    {
+        using var rig = WithScenes();
+        var scenes = rig.World.Scenes;
+        scenes.Load("Main");
+        rig.Host.Step();
+        var kept = rig.NodeWithProbe("loader");
+        var child = rig.NodeWithProbe("loader child", kept);
+        scenes.KeepAcrossLoads(child); // keeping a child keeps its top-level object
+        scenes.Load("Level_1");
+        rig.Host.Step();
+        Assert.True(SceneManager.IsKept(kept) && EngineObject.Alive(child));
+
+        scenes.StopKeeping(child);
+        Assert.False(SceneManager.IsKept(kept));
+        Assert.Same(scenes.Active, kept.Scene);
+        Assert.Same(scenes.Active, child.Scene);
+        scenes.StopKeeping(kept); // not kept: nothing to do
+        scenes.Load("Main");
+        rig.Host.Step();
+
+        Assert.False(EngineObject.Alive(kept) || EngineObject.Alive(child));
+        Assert.Single(rig.Journal.With("loader.destroying"));
+        Assert.Equal(new[] { "Main", SceneManager.PersistentSceneName }, scenes.Loaded.Select(s => s.Name));
+    }
+
+    [Fact]
     public void An_additive_load_keeps_the_running_scene_and_its_active_name()
     {
         using var rig = WithScenes();

@@ -72,6 +72,22 @@ public sealed class SceneManager
         m_persistent.AddRoot(root);
     }
 
+    /// <summary>
+    /// Gives a kept object (and everything under it) back to the active scene, so the next single load takes it
+    /// as it takes the rest of that scene. An object that is not kept is left where it is.
+    /// </summary>
+    public void StopKeeping(Node node)
+    {
+        var root = node.Root;
+        if (!root.Scene.IsPersistent) return;
+        m_persistent.RemoveRoot(root);
+        root.MoveToScene(m_active);
+        m_active.AddRoot(root);
+    }
+
+    /// <summary>Whether the object's top-level object is kept across loads.</summary>
+    public static bool IsKept(Node node) => node.Root.Scene.IsPersistent;
+
     // ---- requests ---------------------------------------------------------------------------------
 
     /// <summary>Replaces the loaded scenes with the named one at the end of this frame. False (and a log line) when unknown.</summary>

@@ -41,5 +41,6 @@ public static class GameContent
         Scenes.Rally.RallyScene.Register(world);
         Scenes.Kick.KickScene.Register(world);
         Scenes.Beach.BeachScene.Register(world);
+        Scenes.Runner.RunnerPageScene.Register(world);
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PetGame.Arcade.Runner;
 using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.App;
