@@ -10,13 +10,13 @@ public class TextTableTests
         "1014", "1015", "1016", "1017", "Facebook", "Rate For Us", "1018", "1019", "1020", "1021", "1022", "1023", "1024",
         "1025", "1026", "1027", "1028", "1029", "1030", "1033", "1034", "1035", "1036", "1037", "1038", "1039", "1040",
         "1041", "1042", "1043", "1045", "1046", "1047", "1048", "1054", "1055", "1056", "1057", "1058", "1059", "1060",
-        "1061", "1062", "1063", "1064", "1065",
+        "1061", "1062", "1063", "1064", "1065", "1066",
     };
 
     [Fact]
     public void Both_tables_hold_the_same_keys_in_order()
     {
-        Assert.Equal(59, Keys.Length);
+        Assert.Equal(60, Keys.Length);
         Assert.Equal(Keys, StringsEnTemplate.Dic().Keys);
         Assert.Equal(Keys, StringsCnTemplate.Dic().Keys);
     }
