@@ -63,7 +63,7 @@ public static class SafeFiles
         {
             using var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
             write(stream);
-            stream.Flush(flushToDisk: true);
+            if (stream.CanWrite) stream.Flush(flushToDisk: true); // a writer may close the stream itself
         }
         catch
         {

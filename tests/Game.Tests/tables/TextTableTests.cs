@@ -53,8 +53,8 @@ public class TextTableTests
         var empty = Keys.Where(k => StringsEnTemplate.Tem(k)!.text == "" && StringsCnTemplate.Tem(k)!.text == "");
         Assert.Equal(new[] { "Description", "1012", "1013", "1014", "1015", "1016", "1017", "Facebook", "Rate For Us",
             "1021", "1023", "1024", "1025", "1027", "1029", "1037", "1038", "1039" }, empty);
-        Assert.Equal(41, StringsCnTemplate.Dic().Count(kv => kv.Value.text != ""));
-        Assert.Equal(31, StringsEnTemplate.Dic().Count(kv => kv.Value.text != ""));
+        Assert.Equal(42, StringsCnTemplate.Dic().Count(kv => kv.Value.text != ""));
+        Assert.Equal(32, StringsEnTemplate.Dic().Count(kv => kv.Value.text != ""));
     }
 
     [Fact]

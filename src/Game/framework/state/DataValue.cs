@@ -67,19 +67,16 @@ public sealed class DataValue
 
     /// <summary>
     /// "True" or "False", in any letter case, with white space around it allowed. Anything else reads as false with
-    /// a warning (once per text): a flag damaged on disk must not stop the scene that reads it.
+    /// a warning: a flag damaged on disk must not stop the scene that reads it.
     /// </summary>
     public bool ToBool()
     {
         var text = RealValue.AsSpan().Trim();
         if (text.Equals("True", StringComparison.OrdinalIgnoreCase)) return true;
         if (text.Equals("False", StringComparison.OrdinalIgnoreCase)) return false;
-        lock (s_warnedBooleans)
-            if (s_warnedBooleans.Add(RealValue ?? "")) Log.Warn(NotA("a boolean").Message + " It reads as false.");
+        Log.Warn(NotA("a boolean").Message + " It reads as false.");
         return false;
     }
-
-    static readonly HashSet<string> s_warnedBooleans = new(StringComparer.Ordinal);
 
     public override string ToString() => RealValue ?? "";
 
