@@ -51,6 +51,15 @@ public sealed class RoadSession : IDisposable
 
     public bool HasExited => m_process.HasExited;
 
+    public int ProcessId => m_process.Id;
+
+    /// <summary>The exit code once the game has ended by itself; fails when it is still running after the time.</summary>
+    public int WaitForExit(double timeoutSeconds = 30)
+    {
+        Assert.True(m_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)), $"the game still runs after {timeoutSeconds} s");
+        return m_process.ExitCode;
+    }
+
     // ---- the log -------------------------------------------------------------------------------
 
     /// <summary>
