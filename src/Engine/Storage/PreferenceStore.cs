@@ -143,7 +143,7 @@ public sealed class PreferenceStore : IDisposable
     /// Commits every change since the last save in one transaction; durable when it returns Saved. Waits at most
     /// a few milliseconds for another program's lock; Pending keeps the changes for the next save.
     /// </summary>
-    public SaveResult Save() => Save(PlayLockWaitMilliseconds);
+    public SaveResult Save() => Save(m_failedTries > 0 ? 0 : PlayLockWaitMilliseconds); // once pending, a try does not wait: a frame may save many times
 
     SaveResult Save(int lockWaitMs)
     {
