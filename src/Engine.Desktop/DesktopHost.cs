@@ -67,7 +67,7 @@ public static class DesktopHost
         {
             setup(world);
             Log.Info($"Content ready {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
-            var input = new DesktopInput(world);
+            using var input = new DesktopInput(world);
             long frame = 0;
             bool shown = false;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
@@ -246,10 +246,15 @@ internal sealed class FrameStats(int every)
     }
 }
 
-/// <summary>Turns the window's mouse and keys into the world's touches and keys (screen y flipped to point up).</summary>
-internal sealed class DesktopInput(World world)
+/// <summary>
+/// Turns the window's mouse and keys into the world's touches and keys (screen y flipped to point up). A click whose
+/// press and release both fall between two frames is taken from the X server's raw button events, since raylib's
+/// per-frame button state never shows it; the world's input queue then gives the press and the release a frame each.
+/// </summary>
+internal sealed class DesktopInput(World world) : IDisposable
 {
     bool m_mouseDown;
+    readonly RawButtons? m_raw = RawButtons.Open();
 
     public void Poll()
     {
@@ -258,9 +263,21 @@ internal sealed class DesktopInput(World world)
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, h - m.Y);
         input.SetPointer(p);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueueTouchDown(0, p); m_mouseDown = true; }
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        int taps = 0;
+        if (m_raw != null)
+        {
+            m_raw.Poll();
+            // Raw events come from the device wherever the pointer is: only those over our focused window count.
+            if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+                taps = Math.Min(m_raw.Presses - (pressed ? 1 : 0), m_raw.Releases - (released ? 1 : 0));
+        }
+        // In the order they happened: a held button's release, whole clicks inside the frame, then a new press.
+        if (released && m_mouseDown) { input.QueueTouchUp(0, p); m_mouseDown = false; }
+        for (int i = 0; i < taps; i++) { input.QueueTouchDown(0, p); input.QueueTouchUp(0, p); }
+        if (pressed) { input.QueueTouchDown(0, p); m_mouseDown = true; }
         else if (m_mouseDown && Raylib.GetMouseDelta() != Vector2.Zero) input.QueueTouchMove(0, p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && m_mouseDown) { input.QueueTouchUp(0, p); m_mouseDown = false; }
         Key(KeyboardKey.Escape, PetGame.Engine.Key.Back);
         Key(KeyboardKey.Enter, PetGame.Engine.Key.Enter);
         Key(KeyboardKey.Space, PetGame.Engine.Key.Space);
@@ -270,6 +287,8 @@ internal sealed class DesktopInput(World world)
         Key(KeyboardKey.Down, PetGame.Engine.Key.Down);
         Key(KeyboardKey.F12, PetGame.Engine.Key.F12);
     }
+
+    public void Dispose() => m_raw?.Dispose();
 
     void Key(KeyboardKey raylibKey, PetGame.Engine.Key key)
     {

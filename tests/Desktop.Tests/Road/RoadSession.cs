@@ -109,6 +109,9 @@ public sealed class RoadSession : IDisposable
     // ---- input, as a person gives it ---------------------------------------------------------------
 
     /// <summary>A click held across a few frames, so the game sees the press and the release apart.</summary>
+    /// <summary>A press and release sent back to back, as a quick touchpad tap: both land between two frames.</summary>
+    public void Tap(int x, int y) => XDo("mousemove", N(x), N(y), "mousedown", "1", "mouseup", "1", "sleep", Settle);
+
     public void Click(int x, int y) => XDo("mousemove", N(x), N(y), "mousedown", "1", "sleep", "0.08", "mouseup", "1", "sleep", Settle);
 
     /// <summary>Two held clicks within 0.3 s.</summary>
