@@ -77,6 +77,7 @@ internal static class StartupChecks
 /// <summary>
 /// Turns a request to stop from outside (SIGTERM from the system, SIGHUP when the terminal closes, SIGINT from
 /// Ctrl+C) into the close button's way out: the frame loop ends, the store commits and the window closes.
+/// A second signal ends the process at once.
 /// </summary>
 internal sealed class StopSignals : IDisposable
 {
@@ -89,7 +90,10 @@ internal sealed class StopSignals : IDisposable
         {
             m_registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
-                context.Cancel = true; // no immediate end: the main thread closes at the end of its frame
+                // The first asks the main thread to close at the end of its frame; a second, should the game hang,
+                // ends it at once as the system would.
+                if (m_requested != null) return;
+                context.Cancel = true;
                 m_requested = context.Signal.ToString();
             }));
         }
