@@ -35,6 +35,27 @@ public static class StoreBench
             Console.WriteLine($"store: {saves} saves of one changed key, durable (WAL, synchronous FULL), in {folder}");
             Console.WriteLine($"  save latency    median {Ms(ticks[saves / 2]):F3} ms   mean {Ms((long)ticks.Average()):F3} ms   " +
                               $"p95 {Ms(ticks[(int)(0.95 * (saves - 1))]):F3} ms   max {Ms(ticks[^1]):F3} ms");
+
+            // The same saves while another program holds the write lock: each must give up at once and stay pending.
+            using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store.FilePath};Pooling=False"))
+            {
+                other.Open();
+                using (var begin = other.CreateCommand()) { begin.CommandText = "BEGIN IMMEDIATE"; begin.ExecuteNonQuery(); }
+                int pending = 0;
+                for (int i = 0; i < saves; i++)
+                {
+                    store.SetInt("[-GEM_COUNT-]", 5000 + i);
+                    long t = Stopwatch.GetTimestamp();
+                    if (store.Save() == SaveResult.Pending) pending++;
+                    ticks[i] = Stopwatch.GetTimestamp() - t;
+                }
+                Array.Sort(ticks);
+                Console.WriteLine($"  under a lock    median {Ms(ticks[saves / 2]):F3} ms   p95 {Ms(ticks[(int)(0.95 * (saves - 1))]):F3} ms   " +
+                                  $"max {Ms(ticks[^1]):F3} ms   ({pending} of {saves} pending)");
+            }
+            var last = Stopwatch.GetTimestamp();
+            var result = store.Save();
+            Console.WriteLine($"  after the lock  {result} in {Ms(Stopwatch.GetTimestamp() - last):F3} ms");
         }
         finally
         {

@@ -14,20 +14,36 @@ public static class DesktopHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>Opens the window, lets the caller register content, runs until the window closes. Exit code 2 without a display.</summary>
+    /// <summary>The process could not start: no usable data folder or no display. The reason is on the console.</summary>
+    public const int ExitCannotStart = 2;
+
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 3;
+
+    /// <summary>
+    /// Opens the window, lets the caller register content, runs until the window closes or the process is asked to
+    /// stop (SIGTERM, SIGHUP, SIGINT: the same way out as the close button, with the last commit). Exit code 2 when
+    /// the data folder or the display cannot be used, 3 when another copy runs on the same data folder.
+    /// </summary>
     public static int Run(string title, Action<World> setup)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        // Everything that can stop the start is checked before anything is written or a window is made.
+        var dataDir = StartupChecks.DataFolder(title);
+        if (dataDir == null) return ExitCannotStart;
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock == null)
         {
-            Console.Error.WriteLine($"{title} needs a graphical display, and none was found (DISPLAY is not set). Run it from a desktop session, or under Xvfb.");
-            return 2;
+            Console.Error.WriteLine($"{title} is already running with the data folder \"{dataDir}\"; only one copy can use it at a time. Close the other copy and start again.");
+            return ExitAlreadyRunning;
         }
+        if (!StartupChecks.Display(title)) return ExitCannotStart;
 
         Log.OpenFile(DataPaths.LogDir);
-        var options = DesktopOptions.FromEnvironment();
+        var options = DesktopOptions.FromEnvironment(dataDir);
         var world = new World(options.Seed);
-        world.Store = PreferenceStore.Open(DataPaths.DataDir);
+        world.Store = PreferenceStore.Open(dataDir);
         world.Scenes.SceneChanging += _ => world.Store?.Commit();
+        using var stop = new StopSignals();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
@@ -53,11 +69,16 @@ public static class DesktopHost
         {
             setup(world);
             Log.Info($"Content ready {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
-            var input = new DesktopInput(world);
+            using var input = new DesktopInput(world);
             long frame = 0;
             bool shown = false;
             while (!Raylib.WindowShouldClose() && !world.QuitRequested)
             {
+                if (stop.Requested is { } signal)
+                {
+                    Log.Info($"{signal} received: closing as the close button does.");
+                    break;
+                }
                 if (Raylib.IsWindowResized()) KeepWindowWhole();
                 world.Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll();
@@ -113,21 +134,43 @@ internal sealed class DesktopOptions
     public string? ShotRequestFile;
     public FrameStats? Stats;
 
-    public static DesktopOptions FromEnvironment()
+    /// <summary>
+    /// The screenshot hooks write only inside the data folder, or inside the folder a driver watches for requests
+    /// (its own): outside text never picks where the game writes.
+    /// </summary>
+    public static DesktopOptions FromEnvironment(string dataDir)
     {
         var o = new DesktopOptions
         {
             Hidden = Environment.GetEnvironmentVariable("PETGAME_HIDDEN") == "1",
             UnlimitedFrames = Environment.GetEnvironmentVariable("PETGAME_UNLIMITED_FPS") == "1",
-            ScreenshotPath = Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT"),
         };
+        o.m_shotFolders.Add(Path.GetFullPath(dataDir));
+        var requests = Environment.GetEnvironmentVariable("PETGAME_SHOT_REQUESTS");
+        if (!string.IsNullOrEmpty(requests))
+        {
+            o.ShotRequestFile = Path.Combine(requests, ShotRequestName);
+            o.m_shotFolders.Add(Path.GetFullPath(requests));
+        }
+        var shot = Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT");
+        if (!string.IsNullOrEmpty(shot)) o.ScreenshotPath = o.ShotPath(shot);
         if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) o.Seed = seed;
         if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_SCREENSHOT_FRAME"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f)) o.ScreenshotFrame = f;
         if (long.TryParse(Environment.GetEnvironmentVariable("PETGAME_QUIT_AFTER_FRAMES"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var q)) o.QuitAfterFrames = q;
-        var requests = Environment.GetEnvironmentVariable("PETGAME_SHOT_REQUESTS");
-        if (!string.IsNullOrEmpty(requests)) o.ShotRequestFile = Path.Combine(requests, ShotRequestName);
         if (int.TryParse(Environment.GetEnvironmentVariable("PETGAME_FRAME_STATS"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var every) && every > 0) o.Stats = new FrameStats(every);
         return o;
+    }
+
+    readonly List<string> m_shotFolders = new();
+
+    /// <summary>The full path of a screenshot when it lies inside one of the allowed folders; none (logged) otherwise.</summary>
+    internal string? ShotPath(string asked)
+    {
+        var full = Path.GetFullPath(asked);
+        foreach (var folder in m_shotFolders)
+            if (full.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return full;
+        Log.Warn($"Screenshot refused: \"{asked}\" is outside the data folder and the request folder.");
+        return null;
     }
 
     public void AfterFrame(long frame, DesktopRenderer renderer, World world)
@@ -158,8 +201,8 @@ internal sealed class DesktopOptions
         {
             return; // still being written: the next frame reads it
         }
-        if (target.Length == 0) return;
-        renderer.SaveScreenshot(target);
+        if (target.Length == 0 || ShotPath(target) is not { } allowed) return;
+        renderer.SaveScreenshot(allowed);
         Log.Info($"Screenshot written to {target}");
     }
 }
@@ -216,10 +259,15 @@ internal sealed class FrameStats(int every)
     }
 }
 
-/// <summary>Turns the window's mouse and keys into the world's touches and keys (screen y flipped to point up).</summary>
-internal sealed class DesktopInput(World world)
+/// <summary>
+/// Turns the window's mouse and keys into the world's touches and keys (screen y flipped to point up). A click whose
+/// press and release both fall between two frames is taken from the X server's raw button events, since raylib's
+/// per-frame button state never shows it; the world's input queue then gives the press and the release a frame each.
+/// </summary>
+internal sealed class DesktopInput(World world) : IDisposable
 {
     bool m_mouseDown;
+    readonly RawButtons? m_raw = RawButtons.Open();
 
     public void Poll()
     {
@@ -228,9 +276,21 @@ internal sealed class DesktopInput(World world)
         var m = Raylib.GetMousePosition();
         var p = new Vector2(m.X, h - m.Y);
         input.SetPointer(p);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { input.QueueTouchDown(0, p); m_mouseDown = true; }
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        int taps = 0;
+        if (m_raw != null)
+        {
+            m_raw.Poll();
+            // Raw events come from the device wherever the pointer is: only those over our focused window count.
+            if (Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen())
+                taps = Math.Min(m_raw.Presses - (pressed ? 1 : 0), m_raw.Releases - (released ? 1 : 0));
+        }
+        // In the order they happened: a held button's release, whole clicks inside the frame, then a new press.
+        if (released && m_mouseDown) { input.QueueTouchUp(0, p); m_mouseDown = false; }
+        for (int i = 0; i < taps; i++) { input.QueueTouchDown(0, p); input.QueueTouchUp(0, p); }
+        if (pressed) { input.QueueTouchDown(0, p); m_mouseDown = true; }
         else if (m_mouseDown && Raylib.GetMouseDelta() != Vector2.Zero) input.QueueTouchMove(0, p);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && m_mouseDown) { input.QueueTouchUp(0, p); m_mouseDown = false; }
         Key(KeyboardKey.Escape, PetGame.Engine.Key.Back);
         Key(KeyboardKey.Enter, PetGame.Engine.Key.Enter);
         Key(KeyboardKey.Space, PetGame.Engine.Key.Space);
@@ -240,6 +300,8 @@ internal sealed class DesktopInput(World world)
         Key(KeyboardKey.Down, PetGame.Engine.Key.Down);
         Key(KeyboardKey.F12, PetGame.Engine.Key.F12);
     }
+
+    public void Dispose() => m_raw?.Dispose();
 
     void Key(KeyboardKey raylibKey, PetGame.Engine.Key key)
     {

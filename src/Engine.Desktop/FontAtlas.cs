@@ -14,6 +14,7 @@ internal static unsafe class FontAtlas
 
     public static Font Load(FontAsset asset)
     {
+        if (asset.IsBuiltIn) return Raylib.GetFontDefault();
         int count = asset.Codepoints.Length;
         GlyphInfo* glyphs;
         fixed (byte* data = asset.Data)

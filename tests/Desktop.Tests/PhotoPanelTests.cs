@@ -16,7 +16,7 @@ public class PhotoPanelTests
         try
         {
             var pictures = Path.Combine(folder, "pictures");
-            var screenshot = Path.Combine(folder, "panel.png");
+            var screenshot = Path.Combine(folder, "data", "panel.png"); // the hook writes only inside the data folder
             var (code, output) = WindowRun.Run("photo-panel", new Dictionary<string, string>
             {
                 ["PETGAME_DATA_DIR"] = Path.Combine(folder, "data"),

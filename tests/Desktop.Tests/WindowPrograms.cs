@@ -9,11 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, road-fixture, home-road");
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, rally, road-fixture, home-road");
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, kick, kick-balls, road-fixture, home-road");
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, beach, road-fixture, home-road");
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, runner, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, rally, kick, kick-balls, beach, runner, road-fixture, home-road");
             return 64;
         }
         return args[0] switch

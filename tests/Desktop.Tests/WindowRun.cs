@@ -33,7 +33,7 @@ public static class WindowRun
         var folder = Directory.CreateTempSubdirectory($"{program}-").FullName;
         try
         {
-            var shot = Path.Combine(folder, keepAs);
+            var shot = Path.Combine(folder, "data", keepAs); // the hook writes only inside the data folder
             var (code, output) = Run(program, new Dictionary<string, string>
             {
                 ["PETGAME_SCREENSHOT"] = shot,

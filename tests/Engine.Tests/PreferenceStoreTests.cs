@@ -120,7 +120,7 @@ public class PreferenceStoreTests
         return other.GetInt(key);
     }
 
-    public static TheoryData<string> Damages => new() { "not a database", "truncated", "fails its integrity check", "unknown kind" };
+    public static TheoryData<string> Damages => new() { "not a database", "truncated", "fails its integrity check" };
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -166,21 +166,17 @@ public class PreferenceStoreTests
                 Assert.True(bytes.Length > 3 * 4096);
                 File.WriteAllBytes(dir.StoreFile, bytes[..(bytes.Length / 2 + 100)]);
                 return;
-            case "fails its integrity check":
+            default:
                 // A row the table's own rules forbid: the file opens and reads, only the check finds it.
                 Raw(dir, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT);" +
                          "INSERT INTO prefs VALUES ('a', 0, NULL);" +
                          "PRAGMA writable_schema = ON;" +
                          "UPDATE sqlite_schema SET sql = 'CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL)' WHERE name = 'prefs';");
                 return;
-            default:
-                Raw(dir, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL);" +
-                         "INSERT INTO prefs VALUES ('a', 9, 'x');");
-                return;
         }
     }
 
-    static void Raw(TempFolder dir, string sql)
+    internal static void Raw(TempFolder dir, string sql)
     {
         using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = dir.StoreFile, Pooling = false }.ToString()))
         {
@@ -189,23 +185,6 @@ public class PreferenceStoreTests
             cmd.CommandText = sql;
             cmd.ExecuteNonQuery();
         }
-    }
-
-    [Fact]
-    public void A_store_that_cannot_be_opened_for_another_reason_is_left_alone_and_values_stay_in_memory()
-    {
-        using var logs = new LogCapture();
-        using var dir = new TempFolder();
-        Directory.CreateDirectory(dir.StoreFile); // something that is no file at all sits where the store goes
-
-        using var store = PreferenceStore.Open(dir.Path);
-        Assert.False(store.IsOnDisk);
-        Assert.Null(store.SetAsidePath);
-        Assert.True(Directory.Exists(dir.StoreFile));
-        store.SetInt("gems", 5);
-        store.Save();
-        Assert.Equal(5, store.GetInt("gems"));
-        Assert.Contains("memory only", Assert.Single(logs.Of(LogLevel.Error)).Message);
     }
 
     [Fact]

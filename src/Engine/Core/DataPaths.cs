@@ -8,7 +8,10 @@ public static class DataPaths
 {
     public const string GameFolderName = "kitten-garden";
 
-    /// <summary>PETGAME_DATA_DIR, else $XDG_DATA_HOME/kitten-garden, else ~/.local/share/kitten-garden.</summary>
+    /// <summary>
+    /// PETGAME_DATA_DIR, else $XDG_DATA_HOME/kitten-garden, else ~/.local/share/kitten-garden. Throws
+    /// InvalidOperationException when none of them gives a place (no usable home).
+    /// </summary>
     public static string DataDir
     {
         get
@@ -45,7 +48,39 @@ public static class DataPaths
     /// </summary>
     public static string StreamingAssetsDir => Path.Combine(DataDir, "StreamingAssets");
 
-    static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+    /// <summary>
+    /// The user's home: $HOME when it is an absolute path, else the account's home from the password file. Never a
+    /// relative path, which would scatter saves into whatever folder the game was started from.
+    /// </summary>
+    static string Home
+    {
+        get
+        {
+            var home = Environment.GetEnvironmentVariable("HOME");
+            if (!string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home)) return home;
+            var fromAccount = AccountHome(Environment.UserName);
+            if (fromAccount != null) return fromAccount;
+            throw new InvalidOperationException(
+                $"there is no home folder to keep the game's files in (HOME is \"{home}\"); set HOME, or PETGAME_DATA_DIR to a folder of your choice");
+        }
+    }
+
+    /// <summary>The home field of the user's line in /etc/passwd, when it is an absolute path.</summary>
+    static string? AccountHome(string user)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/etc/passwd"))
+            {
+                var fields = line.Split(':');
+                if (fields.Length >= 6 && fields[0] == user && Path.IsPathRooted(fields[5])) return fields[5];
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
 
     /// <summary>
     /// A file name inside one of the game's folders. Names with a directory part or ".." are refused,

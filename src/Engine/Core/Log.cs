@@ -9,7 +9,8 @@ public readonly record struct LogEntry(LogLevel Level, string Message, double Ti
 
 /// <summary>
 /// The engine log: console, a rotating file in the data folder, and a short in-memory history.
-/// Safe to call from any thread; everything else in the engine is main-thread only.
+/// Safe to call from any thread; everything else in the engine is main-thread only. Logging never throws: when the
+/// file cannot be written or rotated, the log stops writing it and says so once on the console.
 /// </summary>
 public static class Log
 {
@@ -47,7 +48,11 @@ public static class Log
             s_history.Add(entry);
             if (s_history.Count > HistoryLimit) s_history.RemoveRange(0, s_history.Count - HistoryLimit);
             var line = Format(entry);
-            if (ToConsole) Console.WriteLine(line);
+            if (ToConsole)
+            {
+                try { Console.WriteLine(line); }
+                catch (IOException) { } // a closed terminal: the file still has the line
+            }
             WriteToFile(line);
         }
         Written?.Invoke(entry);
@@ -111,9 +116,13 @@ public static class Log
             s_fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
             if (s_fileBytes > FileLimitBytes) Rotate();
         }
-        catch (IOException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A full disk must not take the game down; the console still has the line.
+            // A full disk or a read-only folder must not take the game down: the file is given up, the console goes on.
+            try { s_file?.Dispose(); } catch (IOException) { }
+            s_file = null;
+            try { Console.Error.WriteLine($"The log file {s_filePath} can no longer be written ({ex.Message}); logging goes on on the console only."); }
+            catch (IOException) { }
         }
     }
 

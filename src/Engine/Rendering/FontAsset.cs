@@ -18,7 +18,11 @@ public sealed class FontAsset
     }
 
     public string Name { get; }
+
+    /// <summary>The TrueType file; empty for the renderer's built-in font.</summary>
     public byte[] Data { get; }
+
+    public bool IsBuiltIn => Data.Length == 0;
 
     /// <summary>The pixel size the glyphs are rasterised at; text of other sizes scales them.</summary>
     public int BaseSize { get; }

@@ -11,6 +11,7 @@ public static class GameContent
     public static void RegisterAll(World world)
     {
         world.Scenes.Register(FirstScene, StartScene.Build);
+        world.GetSystem<Framework.State.SaveNotice>();
         Scenes.Garden.GardenScene.Register(world);
         UI.InterfaceContent.Register(world.Assets);
         UI.MenuContent.Register(world.Assets);

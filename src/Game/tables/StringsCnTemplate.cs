@@ -75,6 +75,7 @@ public sealed class StringsCnTemplate
         Add("1063", "没有网络");
         Add("1064", "免费");
         Add("1065", "将猫咪洗得好干净哦");
+        Add("1066", "现在无法保存进度。请继续玩，游戏会一直尝试保存。");
         return msData;
     }
 

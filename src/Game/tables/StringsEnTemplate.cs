@@ -75,6 +75,7 @@ public sealed class StringsEnTemplate
         Add("1063", "No internet");
         Add("1064", "Free");
         Add("1065", "");
+        Add("1066", "Your progress can't be saved right now. Keep playing: the game keeps trying.");
         return msData;
     }
 

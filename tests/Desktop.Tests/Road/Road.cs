@@ -51,6 +51,8 @@ public static class Road
 
     // ---- input -------------------------------------------------------------------------------------
 
+    public static RoadStep Tap(int x, int y) => new($"tap {x},{y}", r => r.Session.Tap(x, y));
+
     public static RoadStep Click(int x, int y) => new($"click {x},{y}", r => r.Session.Click(x, y));
 
     public static RoadStep DoubleClick(int x, int y) => new($"double click {x},{y}", r => r.Session.DoubleClick(x, y));

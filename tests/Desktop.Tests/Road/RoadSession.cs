@@ -54,6 +54,15 @@ public sealed class RoadSession : IDisposable
 
     public bool HasExited => m_process.HasExited;
 
+    public int ProcessId => m_process.Id;
+
+    /// <summary>The exit code once the game has ended by itself; fails when it is still running after the time.</summary>
+    public int WaitForExit(double timeoutSeconds = 30)
+    {
+        Assert.True(m_process.WaitForExit(TimeSpan.FromSeconds(timeoutSeconds)), $"the game still runs after {timeoutSeconds} s");
+        return m_process.ExitCode;
+    }
+
     // ---- the log -------------------------------------------------------------------------------
 
     /// <summary>
@@ -108,6 +117,13 @@ public sealed class RoadSession : IDisposable
         XDo("mousemove", N(x), N(y));
         Gesture("touch 0 down", "mousedown", "1");
         Gesture("touch 0 up", "mouseup", "1");
+    }
+
+    /// <summary>A press and release sent back to back, as a quick touchpad tap: both land between two frames.</summary>
+    public void Tap(int x, int y)
+    {
+        XDo("mousemove", N(x), N(y));
+        Gesture("touch 0 up", "mousedown", "1", "mouseup", "1");
     }
 
     /// <summary>Two clicks, each seen by the game, one right after the other.</summary>

@@ -269,6 +269,27 @@ public class ScreenCaptureTests : IDisposable
     }
 
     [Fact]
+    public void Two_photos_in_one_second_are_both_kept_and_a_link_planted_at_the_name_is_replaced_not_followed()
+    {
+        ToolUtils.CaptureScreen(false, -1);
+        var photo = ToolUtils.GetLastScreenshotTexture2D()!;
+        Directory.CreateDirectory(m_scene.PicturesDir);
+        var victim = Path.Combine(m_scene.PicturesDir, "..", "victim.txt");
+        File.WriteAllText(victim, "keep me");
+        const string name = "27-12-2026-18-25-07.png";
+        File.CreateSymbolicLink(Path.Combine(m_scene.PicturesDir, name), victim);
+
+        var written = new List<string>();
+        var gallery = PetGame.Framework.Services.GalleryService.Current;
+        for (int i = 0; i < 2; i++)
+            gallery.SaveImageToGallery(photo, name, PetGame.Framework.Services.GalleryService.PNG_MIME_TYPE, (ok, detail) => { Assert.True(ok, detail); written.Add(detail); });
+
+        Assert.Equal(new[] { name, "27-12-2026-18-25-07-2.png" }, written.Select(Path.GetFileName));
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.All(written, f => Assert.Equal((1280, 720), (ImageFiles.Load(f)!.Width, ImageFiles.Load(f)!.Height)));
+    }
+
+    [Fact]
     public void Sharing_writes_the_photo_and_the_store_address_at_the_end_of_the_frame()
     {
         var share = Path.Combine(m_scene.PicturesDir, "Shared");

@@ -48,7 +48,6 @@ public class DataValueTests
 
     public static TheoryData<string?, string> Malformed => new()
     {
-        { "1", "bool" }, { "", "bool" }, { "yes", "bool" }, { null, "bool" },
         { "1.5", "int" }, { "", "int" }, { "2147483648", "int" }, { "−3", "int" },
         { "1,5", "float" }, { "", "double" }, { null, "double" },
     };
@@ -60,7 +59,6 @@ public class DataValueTests
         var value = new DataValue(text);
         Action convert = to switch
         {
-            "bool" => () => _ = (bool)value,
             "int" => () => _ = (int)value,
             "float" => () => _ = (float)value,
             _ => () => _ = (double)value,

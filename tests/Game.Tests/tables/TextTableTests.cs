@@ -10,13 +10,13 @@ public class TextTableTests
         "1014", "1015", "1016", "1017", "Facebook", "Rate For Us", "1018", "1019", "1020", "1021", "1022", "1023", "1024",
         "1025", "1026", "1027", "1028", "1029", "1030", "1033", "1034", "1035", "1036", "1037", "1038", "1039", "1040",
         "1041", "1042", "1043", "1045", "1046", "1047", "1048", "1054", "1055", "1056", "1057", "1058", "1059", "1060",
-        "1061", "1062", "1063", "1064", "1065",
+        "1061", "1062", "1063", "1064", "1065", "1066",
     };
 
     [Fact]
     public void Both_tables_hold_the_same_keys_in_order()
     {
-        Assert.Equal(59, Keys.Length);
+        Assert.Equal(60, Keys.Length);
         Assert.Equal(Keys, StringsEnTemplate.Dic().Keys);
         Assert.Equal(Keys, StringsCnTemplate.Dic().Keys);
     }
@@ -53,8 +53,8 @@ public class TextTableTests
         var empty = Keys.Where(k => StringsEnTemplate.Tem(k)!.text == "" && StringsCnTemplate.Tem(k)!.text == "");
         Assert.Equal(new[] { "Description", "1012", "1013", "1014", "1015", "1016", "1017", "Facebook", "Rate For Us",
             "1021", "1023", "1024", "1025", "1027", "1029", "1037", "1038", "1039" }, empty);
-        Assert.Equal(41, StringsCnTemplate.Dic().Count(kv => kv.Value.text != ""));
-        Assert.Equal(31, StringsEnTemplate.Dic().Count(kv => kv.Value.text != ""));
+        Assert.Equal(42, StringsCnTemplate.Dic().Count(kv => kv.Value.text != ""));
+        Assert.Equal(32, StringsEnTemplate.Dic().Count(kv => kv.Value.text != ""));
     }
 
     [Fact]

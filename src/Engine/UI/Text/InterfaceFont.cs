@@ -21,7 +21,7 @@ public sealed class InterfaceFont
     }
 
     readonly Face m_main;
-    readonly Face? m_fallback;
+    Face? m_fallback;
 
     public InterfaceFont(string name, byte[] mainFont, byte[]? fallbackFont = null)
     {
@@ -37,9 +37,56 @@ public sealed class InterfaceFont
         return new Face { Name = name, Data = single, Characters = TrueTypeFile.ReadCharacters(single) };
     }
 
-    /// <summary>Loads the faces from files (.ttf, or the first face of a .ttc).</summary>
+    InterfaceFont(string name)
+    {
+        // The renderer's own small font: printable ASCII, nothing to read from disk.
+        Name = name;
+        m_main = new Face { Name = name + " (built-in)", Data = Array.Empty<byte>(), Characters = new CharacterSet(new[] { 32, 126 }) };
+        for (int c = 32; c < 127; c++) m_main.Wanted.Add(c);
+    }
+
+    /// <summary>
+    /// Loads the faces from files (.ttf, or the first face of a .ttc). A main face that is missing or damaged gives
+    /// way to the renderer's built-in font, a fallback face that is leaves Latin text only; each is logged once
+    /// here, so labels never go blank.
+    /// </summary>
     public static InterfaceFont Load(string name, string mainPath, string? fallbackPath = null)
-        => new(name, File.ReadAllBytes(mainPath), fallbackPath == null ? null : File.ReadAllBytes(fallbackPath));
+    {
+        var main = ReadFace(name, mainPath);
+        if (main == null)
+        {
+            Log.Error($"Font \"{name}\" could not be loaded from \"{mainPath}\"; the built-in font stands in.");
+            return new InterfaceFont(name);
+        }
+        var font = new InterfaceFont(name, main);
+        if (fallbackPath == null) return font;
+        var fallback = ReadFace(name + " (fallback)", fallbackPath);
+        if (fallback == null) Log.Error($"Font \"{name}\" has no fallback face: \"{fallbackPath}\" could not be loaded, so text in other scripts shows '?'.");
+        else font.m_fallback = fallback;
+        return font;
+    }
+
+    InterfaceFont(string name, Face main)
+    {
+        Name = name;
+        m_main = main;
+        for (int c = 32; c < 127; c++) if (m_main.Characters.Contains(c)) m_main.Wanted.Add(c);
+    }
+
+    /// <summary>A face read from a file, or none when the file is missing or no usable font (it maps no Latin letter).</summary>
+    static Face? ReadFace(string name, string path)
+    {
+        try
+        {
+            var face = NewFace(name, File.ReadAllBytes(path));
+            return face.Characters.Contains('A') ? face : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException
+                                       or IndexOutOfRangeException or ArgumentException)
+        {
+            return null; // missing, unreadable or cut short
+        }
+    }
 
     public string Name { get; }
 

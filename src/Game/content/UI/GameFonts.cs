@@ -6,7 +6,7 @@ namespace PetGame.Content.UI;
 /// <summary>
 /// The game's label font: rounded Comfortaa for Latin text with WenQuanYi Micro Hei for Chinese, both shipped in
 /// the fonts folder next to the program. Read once per process and registered as the resource
-/// <see cref="ResourcePath"/>; a missing font file leaves labels without text rather than stopping the game.
+/// <see cref="ResourcePath"/>; a missing or damaged font file gives way to the built-in font, logged once.
 /// </summary>
 public static class GameFonts
 {

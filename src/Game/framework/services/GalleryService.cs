@@ -36,19 +36,14 @@ public sealed class GalleryService : WorldSystem
             Report(onDone, false, $"The gallery takes PNG images, not \"{mimeType}\".");
             return;
         }
-        var folder = DataPaths.PicturesDir;
-        var path = DataPaths.SafeFileIn(folder, fileName);
-        if (path == null)
+        if (DataPaths.SafeFileIn("", fileName) == null)
         {
             Report(onDone, false, $"\"{fileName}\" is not a plain file name.");
             return;
         }
-        Write(() =>
-        {
-            Directory.CreateDirectory(folder);
-            Png.Save(image, path, withAlpha: false);
-            return path;
-        }, onDone);
+        // A second photo in the same second gets a name of its own instead of replacing the first.
+        Write(() => SafeFiles.CreateUnique(DataPaths.PicturesDir, Path.GetFileNameWithoutExtension(fileName), Path.GetExtension(fileName),
+            stream => stream.Write(Png.Encode(image, withAlpha: false))), onDone);
     }
 
     /// <summary>
@@ -64,16 +59,12 @@ public sealed class GalleryService : WorldSystem
     /// <summary>Writes the image and its text into the share folder, named by the time, where other programs can take them.</summary>
     public void ShareImage(Texture image, string text, EventGalleryResult? onDone)
     {
-        var folder = DataPaths.ShareDir;
         var stem = "KittenGarden_" + DateTime.Now.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        Write(() =>
+        Write(() => SafeFiles.CreateUnique(DataPaths.ShareDir, stem, new[] { ".png", ".txt" }, new Action<Stream>[]
         {
-            Directory.CreateDirectory(folder);
-            var imagePath = Path.Combine(folder, stem + ".png");
-            Png.Save(image, imagePath, withAlpha: false);
-            File.WriteAllText(Path.Combine(folder, stem + ".txt"), text);
-            return imagePath;
-        }, onDone);
+            stream => stream.Write(Png.Encode(image, withAlpha: false)),
+            stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)),
+        })[0], onDone);
     }
 
     /// <summary>The desktop has no e-mail composer: the request is logged and nothing opens.</summary>
@@ -98,6 +89,7 @@ public sealed class GalleryService : WorldSystem
         try { path = write(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
+            // InvalidOperationException also stands for "no pictures folder" (no usable home).
             Report(onDone, false, ex.Message);
             return;
         }

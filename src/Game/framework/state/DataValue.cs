@@ -1,11 +1,13 @@
 using System.Globalization;
+using PetGame.Engine;
 
 namespace PetGame.Framework.State;
 
 /// <summary>
 /// A value held as text, the form of every value in the saved-data store and the settings holder. Numbers and
 /// booleans are written and read in the invariant culture, so a save reads back the same on every machine.
-/// Reading text that is not in the asked form is a conversion error (<see cref="FormatException"/>).
+/// Reading text that is not in the asked form is a conversion error (<see cref="FormatException"/>), except for
+/// booleans, which read as false.
 /// </summary>
 public sealed class DataValue
 {
@@ -63,13 +65,17 @@ public sealed class DataValue
         throw NotA("a number");
     }
 
-    /// <summary>"True" or "False", in any letter case, with white space around it allowed.</summary>
+    /// <summary>
+    /// "True" or "False", in any letter case, with white space around it allowed. Anything else reads as false with
+    /// a warning: a flag damaged on disk must not stop the scene that reads it.
+    /// </summary>
     public bool ToBool()
     {
         var text = RealValue.AsSpan().Trim();
         if (text.Equals("True", StringComparison.OrdinalIgnoreCase)) return true;
         if (text.Equals("False", StringComparison.OrdinalIgnoreCase)) return false;
-        throw NotA("a boolean");
+        Log.Warn(NotA("a boolean").Message + " It reads as false.");
+        return false;
     }
 
     public override string ToString() => RealValue ?? "";

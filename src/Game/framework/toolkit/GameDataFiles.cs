@@ -49,24 +49,8 @@ internal static class GameDataFiles
         => path.Split('/', '\\').Any(step => step == "..");
 
     /// <summary>
-    /// Writes a file through a temporary file beside it that replaces it only once the write succeeded, so a
-    /// failed write leaves the old file as it was.
+    /// Writes a file through a fresh temporary file beside it that replaces it only once the write succeeded, so a
+    /// failed write leaves the old file as it was and a link at the path is replaced, not followed.
     /// </summary>
-    public static void WriteReplacing(string path, Action<Stream> write)
-    {
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var temp = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-                write(stream);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            try { File.Delete(temp); } catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-    }
+    public static void WriteReplacing(string path, Action<Stream> write) => SafeFiles.Replace(path, write);
 }
