@@ -22,8 +22,9 @@ public sealed class DressUpTemplate
     public bool IsGetByGetFree;
     public bool IsGetByGift;
 
-    static readonly TableRows<DressUpTemplate> msData = new();
-    static bool msIsInit;
+    // Each world builds its own rows, in the language of its settings (see TableData).
+    static TableRows<DressUpTemplate> msData => TableData.Current.DressUp;
+    static bool msIsInit { get => TableData.Current.DressUpBuilt; set => TableData.Current.DressUpBuilt = value; }
 
     const string EnglishGiftText = "You will get the gift when you complete the achievements.";
     const string ChineseGiftText = "只有完成这只小狗的\r\n成就才能获得它哦！";
@@ -84,13 +85,6 @@ public sealed class DressUpTemplate
     public static DressUpTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);
 
     public static List<DressUpTemplate> Lis(params ReadOnlySpan<KeyPart> keys) => TableLookup.Filter(Dic(), keys);
-
-    /// <summary>Forgets the rows, so a test can build the table again under other settings.</summary>
-    internal static void ResetForTests()
-    {
-        msData.Clear();
-        msIsInit = false;
-    }
 
     static (bool IsOpened, bool IsLock, bool ByGetFree, bool ByGift) FlagsOf(int number) => number switch
     {

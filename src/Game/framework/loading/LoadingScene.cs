@@ -28,8 +28,20 @@ public sealed class LoadingScene : Component
     const float PROGRESS_PERIOD = 0.1f;
     const string TQ_LIBRARY_ROOT_NAME = "_TqLibraryRoot_";
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class LoadingState
+    {
+        public string ToNextScene = "";
+
+        public static LoadingState Current => GameSession.Of<LoadingState>();
+    }
+
     /// <summary>The scene to load next; "" when none.</summary>
-    public static string ToNextScene = "";
+    public static string ToNextScene
+    {
+        get => LoadingState.Current.ToNextScene;
+        set => LoadingState.Current.ToNextScene = value;
+    }
 
     // Parts of the screen the scene lays out; the steps do not use them.
     public Node? SpriteBg;
@@ -154,5 +166,4 @@ public sealed class LoadingScene : Component
         Tweens.Alpha(m_panel, alpha, FADE_TIME).OnComplete(done);
     }
 
-    internal static void ResetStatics() => ToNextScene = "";
 }

@@ -16,11 +16,32 @@ public static partial class ToolUtils
 
     static readonly string[] s_topAnchorNames = { "Screen_TopLeft", "Screen_TopRight", "Screen_Top" };
 
-    /// <summary>Raised with the reward when a rewarded video has been watched to the end.</summary>
-    public static ED_Void_I? OnCompleteRewardVideoEvent;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class AdsState
+    {
+        public ED_Void_I? OnCompleteRewardVideoEvent;
+        public string s_lastWatchGetFreeLockKey = "";
+        public readonly Dictionary<string, bool> s_getFreeUnlockedMap = new(StringComparer.Ordinal);
 
-    static readonly Dictionary<string, bool> s_getFreeUnlockedMap = new(StringComparer.Ordinal);
-    static string s_lastWatchGetFreeLockKey = "";
+        public static AdsState Current => GameSession.Of<AdsState>();
+    }
+
+    /// <summary>Raised with the reward when a rewarded video has been watched to the end.</summary>
+    public static event ED_Void_I? OnCompleteRewardVideoEvent
+    {
+        add => AdsState.Current.OnCompleteRewardVideoEvent += value;
+        remove => AdsState.Current.OnCompleteRewardVideoEvent -= value;
+    }
+
+    /// <summary>Tells the listeners a rewarded video was watched to the end, with the reward.</summary>
+    public static void CompleteRewardVideo(int reward) => AdsState.Current.OnCompleteRewardVideoEvent?.Invoke(reward);
+
+    static Dictionary<string, bool> s_getFreeUnlockedMap => AdsState.Current.s_getFreeUnlockedMap;
+    static string s_lastWatchGetFreeLockKey
+    {
+        get => AdsState.Current.s_lastWatchGetFreeLockKey;
+        set => AdsState.Current.s_lastWatchGetFreeLockKey = value;
+    }
 
     static AdsController? AdController => BaseApplication.AppInstance?.AD;
 
@@ -128,10 +149,4 @@ public static partial class ToolUtils
 
     public static void ClearGetFreeUnlocked() => s_getFreeUnlockedMap.Clear();
 
-    static void ResetAdsStatics()
-    {
-        OnCompleteRewardVideoEvent = null;
-        s_getFreeUnlockedMap.Clear();
-        s_lastWatchGetFreeLockKey = "";
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
@@ -159,25 +160,37 @@ public static partial class ToolUtils
     /// <summary>What an object's mesh covers: a box in the space of a transform (the object, or a skeleton's root joint).</summary>
     public readonly record struct MeshBox(Bounds Local, Node Space);
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class MathState
+    {
+        public Func<Node, MeshBox?> s_meshBoxOf = NoMeshBox;
+        public Action<Node, string> s_setOwnMaterialShader = NoRendererShader;
+
+        public static MathState Current => GameSession.Of<MathState>();
+    }
+
     /// <summary>
     /// The mesh box of an object, or none when it draws no mesh. The rendering layer provides it: a mesh renderer's
     /// mesh (bounds recomputed from its vertices) in the object's space, else a skinned renderer's local bounds in
     /// its root joint's space.
     /// </summary>
-    internal static Func<Node, MeshBox?> s_meshBoxOf = NoMeshBox;
+    internal static Func<Node, MeshBox?> s_meshBoxOf
+    {
+        get => MathState.Current.s_meshBoxOf;
+        set => MathState.Current.s_meshBoxOf = value;
+    }
 
     /// <summary>Gives an object's renderer its own material with the shader; the rendering layer provides it.</summary>
-    internal static Action<Node, string> s_setOwnMaterialShader = NoRendererShader;
+    internal static Action<Node, string> s_setOwnMaterialShader
+    {
+        get => MathState.Current.s_setOwnMaterialShader;
+        set => MathState.Current.s_setOwnMaterialShader = value;
+    }
 
     static MeshBox? NoMeshBox(Node node) => null;
 
     static void NoRendererShader(Node node, string shader) { }
 
-    static void ResetMathStatics()
-    {
-        s_meshBoxOf = NoMeshBox;
-        s_setOwnMaterialShader = NoRendererShader;
-    }
 
     /// <summary>
     /// The world box around an object and its active descendants. An inactive object gives the empty box at the

@@ -3,6 +3,7 @@ using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Interface.Input;
+using PetGame.Framework.App;
 
 namespace PetGame.Interface.Popups;
 
@@ -37,14 +38,31 @@ public class DialogBox : PopupBoxBase
     /// <summary>A figure beside the strip that slides in and out.</summary>
     public Node? mEntity;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class DialogState
+    {
+        public string lableContent = "";
+        public bool bHide = true;
+
+        public static DialogState Current => GameSession.Of<DialogState>();
+    }
+
     /// <summary>The text of the last caption.</summary>
-    public static string lableContent = "";
+    public static string lableContent
+    {
+        get => DialogState.Current.lableContent;
+        set => DialogState.Current.lableContent = value;
+    }
 
     /// <summary>Seconds from <see cref="Show"/> until the caption hides itself.</summary>
     public float hideTime = 6f;
 
     /// <summary>Whether a tap on the caption hides it early; shared by all caption dialogs.</summary>
-    public static bool bHide = true;
+    public static bool bHide
+    {
+        get => DialogState.Current.bHide;
+        set => DialogState.Current.bHide = value;
+    }
 
     /// <summary>Runs each time the caption has been hidden.</summary>
     public Action? HideDialogCallback;
@@ -162,9 +180,4 @@ public class DialogBox : PopupBoxBase
     /// <summary>Puts the dialog on its anchor.</summary>
     void Popup() => Node.LocalPosition = Vector3.Zero;
 
-    internal static void ResetStatics()
-    {
-        lableContent = "";
-        bHide = true;
-    }
 }

@@ -22,9 +22,31 @@ public class GameGetPopup : PopupBoxBase
 
     const string DESTROY_ME = "OnDestroyMe";
 
-    static int s_index;
-    static string[] s_icons = Array.Empty<string>();
-    static EventPopupBoxBase? s_onpopup_over;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class PopupQueueState
+    {
+        public int s_index;
+        public string[] s_icons = Array.Empty<string>();
+        public EventPopupBoxBase? s_onpopup_over;
+
+        public static PopupQueueState Current => GameSession.Of<PopupQueueState>();
+    }
+
+    static int s_index
+    {
+        get => PopupQueueState.Current.s_index;
+        set => PopupQueueState.Current.s_index = value;
+    }
+    static string[] s_icons
+    {
+        get => PopupQueueState.Current.s_icons;
+        set => PopupQueueState.Current.s_icons = value;
+    }
+    static EventPopupBoxBase? s_onpopup_over
+    {
+        get => PopupQueueState.Current.s_onpopup_over;
+        set => PopupQueueState.Current.s_onpopup_over = value;
+    }
 
     /// <summary>The picture this popup shows.</summary>
     public string Icon = "";
@@ -127,10 +149,4 @@ public class GameGetPopup : PopupBoxBase
         World.Destroy(Node);
     }
 
-    internal static void ResetStatics()
-    {
-        s_index = 0;
-        s_icons = Array.Empty<string>();
-        s_onpopup_over = null;
-    }
 }

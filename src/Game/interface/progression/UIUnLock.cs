@@ -28,14 +28,42 @@ public class UIUnLock : PopupBoxBase
     public LabelWidget? Desc;
     public LabelWidget? CoinNum;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class UnlockState
+    {
+        public ED_Void_I? OnLockBuy;
+        public bool bShow;
+        public UIUnLock? s_holder;
+
+        public static UnlockState Current => GameSession.Of<UnlockState>();
+    }
+
     /// <summary>Raised with the price when the player buys; the handler takes the gems.</summary>
-    public static ED_Void_I? OnLockBuy;
+    public static event ED_Void_I? OnLockBuy
+    {
+        add => UnlockState.Current.OnLockBuy += value;
+        remove => UnlockState.Current.OnLockBuy -= value;
+    }
+
+    /// <summary>How many handlers listen for a purchase (one per live home scene).</summary>
+    internal static int LockBuyListenerCount => UnlockState.Current.OnLockBuy?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Forgets every purchase handler.</summary>
+    internal static void ClearLockBuyListeners() => UnlockState.Current.OnLockBuy = null;
 
     /// <summary>True while an unlock popup is open or still closing.</summary>
-    public static bool bShow;
+    public static bool bShow
+    {
+        get => UnlockState.Current.bShow;
+        set => UnlockState.Current.bShow = value;
+    }
 
     // The popup that holds the flag: its end, however it comes, gives the flag back.
-    static UIUnLock? s_holder;
+    static UIUnLock? s_holder
+    {
+        get => UnlockState.Current.s_holder;
+        set => UnlockState.Current.s_holder = value;
+    }
 
     // The animal and its price as they were when the popup opened; Buy charges and unlocks this animal only.
     MainAniAI? m_animal;
@@ -108,7 +136,7 @@ public class UIUnLock : PopupBoxBase
             gm.ShowDialog(NOT_ENOUGH_GEMS_TEXT, NOT_ENOUGH_GEMS_TIME);
             return false;
         }
-        var handler = OnLockBuy;
+        var handler = UnlockState.Current.OnLockBuy;
         if (handler == null) return false;
         handler(m_price);
         Hide(ReleaseFlag, false);
@@ -129,10 +157,4 @@ public class UIUnLock : PopupBoxBase
     // A scene change while the popup is open or closing destroys it without its hide callback.
     protected override void OnDestroying() => ReleaseFlag();
 
-    internal static void ResetStatics()
-    {
-        OnLockBuy = null;
-        bShow = false;
-        s_holder = null;
-    }
 }

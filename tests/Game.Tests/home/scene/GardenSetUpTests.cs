@@ -36,7 +36,7 @@ public class GardenSetUpTests : IDisposable
         Assert.NotNull(scene.BlurQuad);
         Assert.NotNull(scene.FoodStartPos);
         Assert.NotNull(scene.FoodEndPos);
-        Assert.Single(UIUnLock.OnLockBuy!.GetInvocationList());
+        Assert.Equal(1, UIUnLock.LockBuyListenerCount);
 
         // The camera settles at the far marker and only then the touch area listens.
         Assert.True(m_garden.Host.RunUntil(() => Vector3.Distance(m_garden.Camera.Position, HomeGarden.FarPos) < 1e-3f, 2f));

@@ -177,7 +177,7 @@ public class UIUnLockTests : IDisposable
     [Fact]
     public void Without_a_buyer_the_buy_button_does_nothing()
     {
-        UIUnLock.OnLockBuy = null;
+        UIUnLock.ClearLockBuyListeners();
         Gm.SetGemCount(5000);
         var kitten = Animal(1003, 0.5f);
         var popup = Tapped(kitten);
