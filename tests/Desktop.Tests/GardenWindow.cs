@@ -5,6 +5,7 @@ using PetGame.Content.Scenes.Garden;
 using PetGame.Engine;
 using PetGame.Home.Pets;
 using PetGame.Tables;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Desktop.Tests;
 

@@ -8,6 +8,7 @@ using PetGame.Framework.State;
 using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Progression;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Desktop.Tests;
 

@@ -1,6 +1,5 @@
 using System.Xml;
 using PetGame.Engine;
-using PetGame.Framework.State;
 
 namespace PetGame.Tables;
 

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using PetGame.Engine;
 using PetGame.Framework.Loading;
-using PetGame.Home.Pages;
 using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
@@ -60,7 +59,7 @@ public static partial class ToolUtils
                 // Releasing first means going through the loading screen, which frees the old scene before the new
                 // one loads: hand it the target, and let it cover the screen from here.
                 LoadingScene.ToNextScene = m_showSceneName;
-                PBase.IsLoading = true;
+                LoadingScene.IsLoading = true;
                 scenes.Load(LoadingScene.SCENE_NAME);
             }
             else scenes.Load(m_showSceneName);

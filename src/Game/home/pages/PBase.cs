@@ -52,7 +52,6 @@ public abstract class PBase : Component
     sealed class PageState
     {
         public PageNumber LastLoadedPage = PageNumber.None;
-        public bool IsLoading;
 
         public static PageState Current => GameSession.Of<PageState>();
     }
@@ -67,8 +66,8 @@ public abstract class PBase : Component
     /// <summary>True while a scene change runs; the loading screen raises and clears it, pages only read it.</summary>
     public static bool IsLoading
     {
-        get => PageState.Current.IsLoading;
-        set => PageState.Current.IsLoading = value;
+        get => LoadingScene.IsLoading;
+        set => LoadingScene.IsLoading = value;
     }
 
     public Snapshot? mSnapshot;

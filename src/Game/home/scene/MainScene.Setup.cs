@@ -9,6 +9,7 @@ using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using PetGame.Interface.Progression;
 using Vantor;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Home.Scenes;
 

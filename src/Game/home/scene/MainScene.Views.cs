@@ -6,6 +6,7 @@ using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using Vantor;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Home.Scenes;
 

@@ -61,6 +61,17 @@ public class AniInfoBox : Component
         return header;
     }
 
+    // The header takes the gems won in its scene from the moment it is made.
+    protected override void OnCreated() => Gm.GemWon += TakeGemsWon;
+
+    // Only a header on an active object takes them, as a search of the scene would find it.
+    bool TakeGemsWon(Node start, int count)
+    {
+        if (!Node.ActiveInHierarchy) return false;
+        AddGem(start, count);
+        return true;
+    }
+
     protected override void OnStarted()
     {
         BindParts();
@@ -78,6 +89,7 @@ public class AniInfoBox : Component
 
     protected override void OnDestroying()
     {
+        Gm.GemWon -= TakeGemsWon;
         if (m_subscribed) ToolUtils.OnCompleteRewardVideoEvent -= didCompleteRewardedVideo;
         m_subscribed = false;
     }

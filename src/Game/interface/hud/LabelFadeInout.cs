@@ -1,5 +1,5 @@
 using System.Numerics;
-using PetGame.Content.UI;
+using PetGame.Framework.App;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
@@ -22,7 +22,7 @@ public class LabelFadeInout : Component
         node.LocalPosition = pos;
         var fade = node.AddComponent<LabelFadeInout>();
         var label = node.AddComponent<LabelWidget>();
-        label.Font = GameFonts.Load();
+        label.Font = World.Current.Assets.Load<InterfaceFont>(SharedArt.FontPath);
         label.Text = des;
         // A dark rim keeps the coloured text readable over the scene and over the header alike.
         label.Effect = TextEffect.Outline;

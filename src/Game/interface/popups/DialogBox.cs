@@ -4,6 +4,7 @@ using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Interface.Input;
 using PetGame.Framework.App;
+using PetGame.Framework.State;
 
 namespace PetGame.Interface.Popups;
 
@@ -12,7 +13,7 @@ namespace PetGame.Interface.Popups;
 /// shrinks away after a few seconds or when the player taps it. The page controller creates it inactive and hands
 /// it to the game state. Of the popup base it uses only the creation set-up; its show and hide are its own.
 /// </summary>
-public class DialogBox : PopupBoxBase
+public class DialogBox : PopupBoxBase, ICaptionDialog
 {
     const string HIDE_CALL = "HideDialogue";
     const float FADE_TIME = 0.3f;

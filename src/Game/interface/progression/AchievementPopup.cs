@@ -6,11 +6,11 @@ using PetGame.Engine.UI;
 using PetGame.Framework.Audio;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Popups;
 using PetGame.Tables;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Interface.Progression;
 

@@ -5,10 +5,10 @@ using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Framework.App;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Popups;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Interface.Progression;
 

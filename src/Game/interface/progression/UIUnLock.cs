@@ -5,7 +5,7 @@ using PetGame.Framework.App;
 using PetGame.Framework.Audio;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pets;
+using PetGame.Framework.Entities;
 using PetGame.Interface.Input;
 using PetGame.Interface.Popups;
 
@@ -66,7 +66,7 @@ public class UIUnLock : PopupBoxBase
     }
 
     // The animal and its price as they were when the popup opened; Buy charges and unlocks this animal only.
-    MainAniAI? m_animal;
+    Animal? m_animal;
     int m_price;
 
     /// <summary>Opens the popup for the animal tapped last, unless one is open.</summary>
@@ -124,7 +124,7 @@ public class UIUnLock : PopupBoxBase
     public bool OnBuy(DragObject sender)
     {
         var animal = m_animal;
-        if (!EngineObject.Alive(animal) || !animal!.mIsLocked)
+        if (!EngineObject.Alive(animal) || !animal!.IsLocked)
         {
             // Nothing left to buy here: the popup goes and nothing is charged.
             Hide(ReleaseFlag, false);
@@ -140,9 +140,7 @@ public class UIUnLock : PopupBoxBase
         if (handler == null) return false;
         handler(m_price);
         Hide(ReleaseFlag, false);
-        animal.mStage.SetNextStage("Idle");
-        UserData.Instance.SetValue(MainAniAI.LockKey(animal.mKey), "false");
-        animal.OnPurchased();
+        animal.Unlock();
         Common.PlaySoundEffect("Common:button");
         return false;
     }

@@ -19,7 +19,7 @@ public class GardenSetUpTests : IDisposable
         Assert.Equal(Enumerable.Range(1001, 10), scene.Anikeys);
         Assert.All(scene.mAnimals, a => Assert.Same(scene, a.MainScene_));
         Assert.Same(scene.mAnimals[0], m_garden.World.FindPath("Animals/1001")!.GetComponent<PetGame.Home.Pets.MainAniAI>());
-        Assert.All(scene.mAnimals, a => Assert.Equal(PetGame.Home.Pets.Animal.ShadowType.None, a.CurShadowType));
+        Assert.All(scene.mAnimals, a => Assert.Equal(PetGame.Framework.Entities.Animal.ShadowType.None, a.CurShadowType));
         Assert.Same(m_garden.Animal(1001), scene.mSelectAnimal);
         Assert.True(scene.mSelectAnimal!.Selected);
         Assert.True(scene.mSelectAnimal.mCallObjShowed);

@@ -10,6 +10,7 @@ using PetGame.Home.Pages;
 using PetGame.Home.Pets;
 using PetGame.Home.Scenes;
 using PetGame.Interface.Input;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Home.Scene;
 

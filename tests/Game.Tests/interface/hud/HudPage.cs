@@ -10,6 +10,7 @@ using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Interface.Popups;
 using PetGame.Tables;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Interface.Hud;
 
@@ -45,7 +46,7 @@ public sealed class HudPage : IDisposable
     public Node UiRoot => World.Find(GameConst.UIRootName)!;
     public Camera UiCamera => UiRoot.GetComponent<InterfaceRoot>()!.Camera!.Camera;
     public Camera MainCamera => Camera.Main!;
-    public DialogBox Dialog => Gm.mDialogBox!;
+    public DialogBox Dialog => (DialogBox)Gm.mDialogBox!;
 
     public List<string> Errors() => m_game.Errors();
     public List<string> Warnings() => m_game.Warnings();

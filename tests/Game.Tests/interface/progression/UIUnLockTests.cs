@@ -8,6 +8,7 @@ using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Progression;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Interface.Progression;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace PetGame.Framework.State;
+namespace PetGame.Tables;
 
 /// <summary>
 /// A value held as text, the form of every value in the saved-data store and the settings holder. Numbers and
