@@ -93,7 +93,7 @@ public class TakePhotoShortCut : Component
         mIsShowNew = true;
         if (mNewIcon == null) return;
         StopBadge();
-        Tweens.Alpha(mNewIcon, 1f, BADGE_SECONDS);
+        InterfaceTweens.Alpha(mNewIcon, 1f, BADGE_SECONDS);
         Tweens.LocalScale(mNewIcon.Node, Vector3.One, BADGE_SECONDS).SetEase(Ease.OutBack);
     }
 
@@ -103,7 +103,7 @@ public class TakePhotoShortCut : Component
         mIsShowNew = false;
         if (mNewIcon == null) return;
         StopBadge();
-        Tweens.Alpha(mNewIcon, 0f, BADGE_SECONDS);
+        InterfaceTweens.Alpha(mNewIcon, 0f, BADGE_SECONDS);
         Tweens.LocalScale(mNewIcon.Node, Vector3.Zero, BADGE_SECONDS).SetEase(Ease.InBack);
     }
 

@@ -170,7 +170,7 @@ public sealed class LoadingScene : Component
             done();
             return;
         }
-        Tweens.Alpha(m_panel, alpha, FADE_TIME).OnComplete(done);
+        InterfaceTweens.Alpha(m_panel, alpha, FADE_TIME).OnComplete(done);
     }
 
 }

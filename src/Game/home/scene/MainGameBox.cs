@@ -197,7 +197,7 @@ public class MainGameBox : SlidingStrip
             Gm.RemoveLastOpenedGame(dogKey, page);
             if (icon == null) continue;
             icon.FillAmount = 0f;
-            Tweens.Fill(icon, 1f, FILL_TIME).SetEase(Ease.Linear).SetDelay(FILL_DELAY).OnComplete(ShakeLastGameIcon);
+            InterfaceTweens.Fill(icon, 1f, FILL_TIME).SetEase(Ease.Linear).SetDelay(FILL_DELAY).OnComplete(ShakeLastGameIcon);
         }
 
         if (mBackground != null) mBackground.LocalPosition = BackgroundHidden;

@@ -222,7 +222,7 @@ public partial class MainScene
         anchor.Enabled = true;
         anchor.RunOnce = false;
         Tweens.Kill(anchor);
-        Tweens.PixelOffsetX(anchor, offsetX, MENU_SLIDE_TIME).SetEase(ease).OnComplete(() => anchor.RunOnce = true);
+        InterfaceTweens.PixelOffsetX(anchor, offsetX, MENU_SLIDE_TIME).SetEase(ease).OnComplete(() => anchor.RunOnce = true);
     }
 
     // ---- the rub surface (never switched on, kept whole) ------------------------------------------------

@@ -270,13 +270,13 @@ public class AniInfoBox : Component
         if (mLevelSchedule != null) Tweens.Kill(mLevelSchedule);
         if (isLevelUp)
         {
-            if (mLevelSchedule != null) Tweens.Fill(mLevelSchedule, 1f, RING_TIME).SetEase(Ease.Linear).OnComplete(AfterLevelUpFill);
+            if (mLevelSchedule != null) InterfaceTweens.Fill(mLevelSchedule, 1f, RING_TIME).SetEase(Ease.Linear).OnComplete(AfterLevelUpFill);
             else AfterLevelUpFill();
             TurnMarker(-270f);
             return;
         }
         float f = Gm.CalcCurrentLevelSchedule(PonyKey);
-        if (mLevelSchedule != null) Tweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
+        if (mLevelSchedule != null) InterfaceTweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
         TurnMarker(MarkerAngle(f));
         ShowLevel();
     }
@@ -292,7 +292,7 @@ public class AniInfoBox : Component
         if (mLevelSchedule != null) mLevelSchedule.FillAmount = 0f;
         SetMarker(0f);
         float f = Gm.CalcCurrentLevelSchedule(PonyKey);
-        if (mLevelSchedule != null) Tweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
+        if (mLevelSchedule != null) InterfaceTweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
         TurnMarker(MarkerAngle(f));
     }
 

@@ -39,8 +39,8 @@ public class LabelFadeInout : Component
         label.Color = color;
         label.Alpha = 0f;
         label.Depth = FLYOUT_DEPTH;
-        Tweens.Alpha(label, 1f, duration / 3f).SetEase(Ease.Linear);
-        Tweens.Alpha(label, 0f, 2f * duration / 3f).SetEase(Ease.Linear).SetDelay(duration / 3f);
+        InterfaceTweens.Alpha(label, 1f, duration / 3f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(label, 0f, 2f * duration / 3f).SetEase(Ease.Linear).SetDelay(duration / 3f);
         Tweens.LocalPosition(fade.Node, pos + offset, duration).SetEase(Ease.Linear);
         fade.Node.AddComponent<AutoDestroy>().Delay = duration + 0.1f;
         return fade;

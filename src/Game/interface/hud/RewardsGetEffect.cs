@@ -103,9 +103,9 @@ public class RewardsGetEffect : Component
         if (mNum != null)
         {
             Tweens.LocalPosition(mNum.Node, mNum.Node.LocalPosition + new Vector3(0f, 65f, 0f), 0.4f).SetEase(Ease.Linear);
-            Tweens.Alpha(mNum, 0f, 0.6f).SetEase(Ease.Linear);
+            InterfaceTweens.Alpha(mNum, 0f, 0.6f).SetEase(Ease.Linear);
         }
-        if (mIcon != null) Tweens.Alpha(mIcon, 0f, 0.5f).SetEase(Ease.Linear);
+        if (mIcon != null) InterfaceTweens.Alpha(mIcon, 0f, 0.5f).SetEase(Ease.Linear);
         // Scheduled first so a failing handler cannot leave the effect behind.
         World.Destroy(Node, REMOVE_DELAY);
         OnFinished?.Invoke(RewardsCount);

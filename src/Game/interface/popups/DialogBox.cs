@@ -114,13 +114,13 @@ public class DialogBox : PopupBoxBase, ICaptionDialog
         }
         // A caption shown while the last one hides must not be swallowed by that hide's delayed shrink.
         if (Background != null) Tweens.Kill(Background);
-        if (MaskSprite != null) Tweens.Alpha(MaskSprite, 0.3f, FADE_TIME);
+        if (MaskSprite != null) InterfaceTweens.Alpha(MaskSprite, 0.3f, FADE_TIME);
         if (Background != null)
         {
-            Tweens.Alpha(Background, 0.5f, FADE_TIME);
-            Tweens.Width(Background, World.Screen.Width + EXTRA_WIDTH, GROW_TIME).SetEase(Ease.InOutBack).OnComplete(() =>
+            InterfaceTweens.Alpha(Background, 0.5f, FADE_TIME);
+            InterfaceTweens.Width(Background, World.Screen.Width + EXTRA_WIDTH, GROW_TIME).SetEase(Ease.InOutBack).OnComplete(() =>
             {
-                if (Label != null) Tweens.Alpha(Label, 1f, FADE_TIME);
+                if (Label != null) InterfaceTweens.Alpha(Label, 1f, FADE_TIME);
                 if (Mask != null) Mask.Enabled = true;
             });
         }
@@ -136,13 +136,13 @@ public class DialogBox : PopupBoxBase, ICaptionDialog
         if (MaskSprite != null) Tweens.Kill(MaskSprite);
         if (Label != null) Tweens.Kill(Label);
         if (Mask != null) Mask.Enabled = false;
-        if (MaskSprite != null) Tweens.Alpha(MaskSprite, 0f, FADE_TIME);
-        if (Label != null) Tweens.Alpha(Label, 0f, FADE_TIME);
+        if (MaskSprite != null) InterfaceTweens.Alpha(MaskSprite, 0f, FADE_TIME);
+        if (Label != null) InterfaceTweens.Alpha(Label, 0f, FADE_TIME);
         if (Background != null)
         {
             // The fade is made first so it has written its last value when the shrink's end runs Hide().
-            Tweens.Alpha(Background, 0f, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.Linear);
-            Tweens.Width(Background, COLLAPSED_WIDTH, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.InOutBack).OnComplete(Hide);
+            InterfaceTweens.Alpha(Background, 0f, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.Linear);
+            InterfaceTweens.Width(Background, COLLAPSED_WIDTH, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.InOutBack).OnComplete(Hide);
         }
         else
         {

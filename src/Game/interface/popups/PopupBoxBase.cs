@@ -122,7 +122,7 @@ public class PopupBoxBase : Component
         mOnHide = onhide;
         if (mMask != null) Tweens.Kill(mMask);
         if (mContent != null) Tweens.Kill(mContent);
-        if (mMask != null) Tweens.Alpha(mMask, 0f, HIDE_MASK_FADE_TIME);
+        if (mMask != null) InterfaceTweens.Alpha(mMask, 0f, HIDE_MASK_FADE_TIME);
         SetBlocker(true);
         if (mContent == null) return;
         ActionEvent.ActionHideDialog(mContent, mPopType, _ =>
@@ -138,7 +138,7 @@ public class PopupBoxBase : Component
     /// <summary>Starts the mask fade and the show motion.</summary>
     protected virtual void DoShow()
     {
-        if (mMask != null) Tweens.Alpha(mMask, mMaskAlpha, SHOW_MASK_FADE_TIME);
+        if (mMask != null) InterfaceTweens.Alpha(mMask, mMaskAlpha, SHOW_MASK_FADE_TIME);
         mContent?.SetActive(true);
         SetBlocker(true);
         if (mContent == null) return;

@@ -124,7 +124,7 @@ public class AchievementEnter : Component
         Tweens.Kill(sprite.Node);
         Tweens.Kill(sprite);
         Tweens.LocalScale(sprite.Node, Vector3.Zero, 0.3f).SetEase(Ease.InBack);
-        Tweens.Alpha(sprite, 0f, 0.2f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(sprite, 0f, 0.2f).SetEase(Ease.Linear);
     }
 
     public void ShowMiniIcon(SpriteWidget? sprite)
@@ -133,7 +133,7 @@ public class AchievementEnter : Component
         Tweens.Kill(sprite.Node);
         Tweens.Kill(sprite);
         Tweens.LocalScale(sprite.Node, Vector3.One, 0.3f).SetEase(Ease.OutBack);
-        Tweens.Alpha(sprite, 1f, 0.2f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(sprite, 1f, 0.2f).SetEase(Ease.Linear);
     }
 }
 

@@ -185,7 +185,7 @@ public class AchievementPopup : PopupBoxBase
                     {
                         int s = slot;
                         icon.FillAmount = 0f;
-                        Tweens.Fill(icon, 1f, 0.3f).SetEase(Ease.Linear).SetDelay(0.15f + 0.3f * effects).OnComplete(() => ReachedEffect(s));
+                        InterfaceTweens.Fill(icon, 1f, 0.3f).SetEase(Ease.Linear).SetDelay(0.15f + 0.3f * effects).OnComplete(() => ReachedEffect(s));
                     }
                     effects++;
                 }
@@ -217,7 +217,7 @@ public class AchievementPopup : PopupBoxBase
         var gray = mGameGrayIcons[slot];
         if (gray != null)
         {
-            Tweens.Alpha(gray, 0f, 0.15f);
+            InterfaceTweens.Alpha(gray, 0f, 0.15f);
             ParticleEffects.Create(REACHED_EFFECT, gray.Node);
         }
     }

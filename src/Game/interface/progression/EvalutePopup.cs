@@ -114,7 +114,7 @@ public class EvalutePopup : PopupBoxBase
                 mNewRecord.Alpha = 0f;
                 sign.LocalScale *= 3f;
                 Tweens.LocalScale(sign, Vector3.One, 0.3f).SetEase(Ease.InOutBack);
-                Tweens.Alpha(mNewRecord, 1f, 0.15f).SetEase(Ease.InOutBack);
+                InterfaceTweens.Alpha(mNewRecord, 1f, 0.15f).SetEase(Ease.InOutBack);
             }
         }
         else

@@ -117,7 +117,7 @@ public class GameGetPopup : PopupBoxBase
         if (Icon.Contains("main_game", StringComparison.Ordinal)) Common.PlaySoundEffect("Main:013");
         base.OnShowedOver();
         if (mGameIcon == null) return;
-        Tweens.Alpha(mGameIcon, 1f, 0.15f).OnComplete(FlyAway);
+        InterfaceTweens.Alpha(mGameIcon, 1f, 0.15f).OnComplete(FlyAway);
         Tweens.LocalScale(mGameIcon.Node, Vector3.One, 0.3f).SetEase(Ease.OutBack);
     }
 
@@ -125,7 +125,7 @@ public class GameGetPopup : PopupBoxBase
     {
         if (mMask != null)
         {
-            Tweens.Alpha(mMask, 0.01f, 0.3f).SetDelay(1f).OnComplete(() =>
+            InterfaceTweens.Alpha(mMask, 0.01f, 0.3f).SetDelay(1f).OnComplete(() =>
             {
                 if (mGameIcon != null) mGameIcon.Depth = -1;
                 if (mEffectLight != null) mEffectLight.Depth = -2;
@@ -138,7 +138,7 @@ public class GameGetPopup : PopupBoxBase
             .SetDelay(1f)
             .OnComplete(() =>
             {
-                Tweens.Alpha(mGameIcon, 0f, 0.3f);
+                InterfaceTweens.Alpha(mGameIcon, 0f, 0.3f);
                 After(DESTROY_ME, 1f, OnDestroyMe);
             });
     }

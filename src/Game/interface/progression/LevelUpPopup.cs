@@ -131,7 +131,7 @@ public class LevelUpPopup : PopupBoxBase
     {
         var node = giftRoot.Node;
         node.LocalScale = new Vector3(0.5f);
-        Tweens.Alpha(giftRoot, 1f, 0.15f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(giftRoot, 1f, 0.15f).SetEase(Ease.Linear);
         Tweens.LocalScale(node, Vector3.One, 0.3f).SetEase(Ease.OutBack);
         Tweens.LocalPosition(node, new Vector3(0f, 40f, -5f), 0.5f).SetEase(Ease.OutBack);
     }

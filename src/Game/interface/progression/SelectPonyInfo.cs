@@ -72,10 +72,10 @@ public class SelectPonyInfo : DirtyObject
         Tweens.Kill(mFrame);
         if (mPonyKey == NO_PONY)
         {
-            Tweens.Alpha(mFrame, 0f, FADE_TIME);
+            InterfaceTweens.Alpha(mFrame, 0f, FADE_TIME);
             return;
         }
-        Tweens.Alpha(mFrame, 1f, FADE_TIME);
+        InterfaceTweens.Alpha(mFrame, 1f, FADE_TIME);
         if (mLevelNum != null)
             mLevelNum.Text = "Lv." + GameManager.Instance.QueryPonyLevel(mPonyKey).ToString(CultureInfo.InvariantCulture);
     }
