@@ -14,6 +14,10 @@ namespace PetGame.Interface.Popups;
 /// </summary>
 public class PopupBoxBase : Component
 {
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string CONTENT = "Content";
+    public const string MASK = "mask";
+
     public delegate void EventPopupBoxBase();
 
     const string DO_SHOW = "DoShow";
@@ -51,9 +55,9 @@ public class PopupBoxBase : Component
     /// <summary>Creation set-up: finds the parts, hides the popup and builds the touch blocker.</summary>
     protected virtual void SuperAwake()
     {
-        mContent = ToolUtils.FindGameObjectByName(Node, "Content");
+        mContent = ToolUtils.FindGameObjectByName(Node, CONTENT);
         if (mContent == null) Log.Error("Need a content in the gameobject!");
-        mMask = ToolUtils.FindGameObjectByName(Node, "mask")?.GetComponent<SpriteWidget>();
+        mMask = ToolUtils.FindGameObjectByName(Node, MASK)?.GetComponent<SpriteWidget>();
         if (mMask == null) Log.Error("Need a mask in the gameobject!");
 
         Node.SetActive(false);

@@ -18,6 +18,11 @@ public class GameGetPopup : PopupBoxBase
 {
     public const string PREFAB_PATH = "UI/Game/Prefabs/GameGetPopup";
     public const string CORNER_NAME = "Screen_BottomRight";
+
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string GAME_GET_ICON = "GameGetIcon";
+    public const string GAME_GET_LIGHT = "GameGet01";
+    public const string GAME_GET_EFFECT = "GameGet02";
     static readonly Vector3 CornerOffset = new(-80f, 72f, 0f);
 
     const string DESTROY_ME = "OnDestroyMe";
@@ -92,9 +97,9 @@ public class GameGetPopup : PopupBoxBase
     protected override void SuperAwake()
     {
         base.SuperAwake();
-        mGameIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "GameGetIcon");
-        mEffectLight = ToolUtils.FindComponent<SpriteWidget>(Node, "GameGet01");
-        mEffect = ToolUtils.FindGameObjectByNameInAllChildren(Node, "GameGet02");
+        mGameIcon = ToolUtils.FindComponent<SpriteWidget>(Node, GAME_GET_ICON);
+        mEffectLight = ToolUtils.FindComponent<SpriteWidget>(Node, GAME_GET_LIGHT);
+        mEffect = ToolUtils.FindGameObjectByNameInAllChildren(Node, GAME_GET_EFFECT);
         var corner = World.Find(CORNER_NAME);
         mDestPos = (corner?.LocalPosition ?? Vector3.Zero) + CornerOffset;
     }

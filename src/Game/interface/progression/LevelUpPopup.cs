@@ -23,6 +23,13 @@ public class LevelUpPopup : PopupBoxBase
     public const string PLAY_CLIP = "A_play";
     public const string IDLE_CLIP = "Idle_01";
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string LEVEL_NUM = "LevelNum";
+    public const string COIN_NUM = "CoinNum";
+    public const string BTN_CLOSE = "BtnClose";
+    public const string PONY_POS = "PonyPos";
+    public const string TOUCH_BOARD = "TouchBoard";
+
     const string OPEN_TOUCH_EVENT = "OnOpenTouchEvent";
     const string AUTO_DESTROY = "OnAutoDestroy";
     const string POPUP_GIFT = "OnPopupGift";
@@ -67,13 +74,13 @@ public class LevelUpPopup : PopupBoxBase
     protected override void SuperStart()
     {
         base.SuperStart();
-        mLevelNum = ToolUtils.FindComponent<LabelWidget>(Node, "LevelNum");
-        mGemNumLab = ToolUtils.FindComponent<LabelWidget>(Node, "CoinNum");
-        mBtnClose = ToolUtils.FindComponent<SpriteWidget>(Node, "BtnClose")?.Node.GetComponent<Button>();
+        mLevelNum = ToolUtils.FindComponent<LabelWidget>(Node, LEVEL_NUM);
+        mGemNumLab = ToolUtils.FindComponent<LabelWidget>(Node, COIN_NUM);
+        mBtnClose = ToolUtils.FindComponent<SpriteWidget>(Node, BTN_CLOSE)?.Node.GetComponent<Button>();
         if (mGemNumLab != null) mGemNumLab.Text = count.ToString(CultureInfo.InvariantCulture);
         if (mLevelNum != null) mLevelNum.Text = "Lv." + Level.ToString(CultureInfo.InvariantCulture);
 
-        var place = ToolUtils.FindGameObjectByNameInAllChildren(Node, "PonyPos");
+        var place = ToolUtils.FindGameObjectByNameInAllChildren(Node, PONY_POS);
         if (place != null)
         {
             mPony = Animal.Replace(place);
@@ -95,7 +102,7 @@ public class LevelUpPopup : PopupBoxBase
     protected override void OnShowedOver()
     {
         base.OnShowedOver();
-        TouchBoard = ToolUtils.FindComponent<DragObject>(Node, "TouchBoard");
+        TouchBoard = ToolUtils.FindComponent<DragObject>(Node, TOUCH_BOARD);
         After(OPEN_TOUCH_EVENT, TOUCH_WAIT, OnOpenTouchEvent);
     }
 

@@ -23,6 +23,12 @@ public class UIUnLock : PopupBoxBase
     public const int NOT_ENOUGH_GEMS_TEXT = 1003;
     public const float NOT_ENOUGH_GEMS_TIME = 3f;
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string CLOSE_BUTTON = "Close";
+    public const string BUY_BUTTON = "Buy";
+    public const string DESCRIPTION = "desc";
+    public const string PRICE_LABEL = "Num";
+
     public DragObject? BtnClose;
     public DragObject? BtnBuy;
     public LabelWidget? Desc;
@@ -91,12 +97,12 @@ public class UIUnLock : PopupBoxBase
     {
         base.SuperAwake();
         mMaskAlpha = 0.01f;
-        BtnClose = ToolUtils.FindComponent<DragObject>(Node, "Close");
+        BtnClose = ToolUtils.FindComponent<DragObject>(Node, CLOSE_BUTTON);
         if (BtnClose != null) BtnClose.OnClick += OnClose;
-        BtnBuy = ToolUtils.FindComponent<DragObject>(Node, "Buy");
+        BtnBuy = ToolUtils.FindComponent<DragObject>(Node, BUY_BUTTON);
         if (BtnBuy != null) BtnBuy.OnClick += OnBuy;
-        Desc = ToolUtils.FindComponent<LabelWidget>(Node, "desc");
-        CoinNum = ToolUtils.FindComponent<LabelWidget>(Node, "Num");
+        Desc = ToolUtils.FindComponent<LabelWidget>(Node, DESCRIPTION);
+        CoinNum = ToolUtils.FindComponent<LabelWidget>(Node, PRICE_LABEL);
     }
 
     /// <summary>

@@ -16,7 +16,7 @@ public static class Treasures
     public const string StarClip = "PR_Star";
     public const string StarPart = "PR_Star";
     public const string GiftBox = "AchievementGiftBox";
-    public const string GiftPart = "PR_GiftBox";
+    public const string GiftPart = PetGame.Interface.Progression.AchievementPopup.GIFT_BOX_MODEL;
 
     static readonly Action<MeshBuilder>[] s_shells = { Scallop, Conch, Starfish, Snail };
 

@@ -25,8 +25,8 @@ public static class GardenScene
     public const string NearCameraName = "NearCamera";
     public const string CameraName = "Camera";
     public const string BlurQuadName = "BlurQuad";
-    public const string FoodStartName = "FoodStartPos";
-    public const string FoodEndName = "FoodEndPos";
+    public const string FoodStartName = PetGame.Home.Scenes.MainScene.FOOD_START_POS;
+    public const string FoodEndName = PetGame.Home.Scenes.MainScene.FOOD_END_POS;
     public const string MainTouchName = "MainTouch";
     public const string GetDiamondName = "GetDiamond";
 
