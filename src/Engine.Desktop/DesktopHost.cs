@@ -26,7 +26,6 @@ public static class DesktopHost
         var options = DesktopOptions.FromEnvironment();
         var world = new World(options.Seed);
         world.Store = PreferenceStore.Open(DataPaths.DataDir);
-        world.Scenes.SceneChanging += _ => world.Store?.Commit();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

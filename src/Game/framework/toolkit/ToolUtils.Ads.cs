@@ -68,14 +68,17 @@ public static partial class ToolUtils
             GameManager.Instance.ShowDialog(NO_INTERNET_STRING_ID, 3f);
             return;
         }
+        // The offer stays usable whatever the ad service does.
+        var ad = AdController;
+        if (ad == null) return;
         try
         {
-            AdController!.ShowRewardVideo();
+            ad.ShowRewardVideo();
             Log.Info("show reward");
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            // The offer stays usable whatever the ad service does.
+            Log.Exception(ex, "reward video");
         }
     }
 
@@ -83,44 +86,71 @@ public static partial class ToolUtils
     public static void ShowBanner()
     {
         if (!Reachability.IsInternetReachable) return;
+        var ad = AdController;
+        if (ad == null)
+        {
+            Log.Error("banner 异常！");
+            return;
+        }
         try
         {
-            var ad = AdController ?? throw new InvalidOperationException("no ad controller");
             ad.ShowBanner();
             float h = ad.BannerHeight;
-            foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, -(h + BANNER_GAP));
+            if (!MoveTopAnchors(-(h + BANNER_GAP)))
+            {
+                Log.Error("banner 异常！");
+                return;
+            }
             ShiftCornerMenu(-(h + BANNER_GAP));
             Log.Info("show  banner");
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            Log.Error("banner 异常！");
+            Log.Exception(ex, "banner 异常！");
         }
     }
 
     /// <summary>Hides the banner and puts the top row of the interface back in place.</summary>
     public static void HideAds()
     {
-        try
-        {
-            var ad = AdController ?? throw new InvalidOperationException("no ad controller");
-            ad.HideBanner();
-            foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, 0f);
-            ShiftCornerMenu(0f);
-        }
-        catch (Exception)
+        var ad = AdController;
+        if (ad == null)
         {
             Log.Error(LocalAdService.ServiceName + " 异常！");
+            return;
+        }
+        try
+        {
+            ad.HideBanner();
+            if (!MoveTopAnchors(0f))
+            {
+                Log.Error(LocalAdService.ServiceName + " 异常！");
+                return;
+            }
+            ShiftCornerMenu(0f);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, LocalAdService.ServiceName + " 异常！");
         }
     }
 
-    // Enabling the anchor makes it apply the offset again now, also when it had switched itself off.
-    static void SetTopAnchorOffset(string name, float offsetY)
+    // The top anchors in order; a missing one stops the move (those moved before it stay moved). Enabling an
+    // anchor makes it apply the offset again now, also when it had switched itself off.
+    static bool MoveTopAnchors(float offsetY)
     {
-        var node = World.Current.Find(name) ?? throw new InvalidOperationException($"no anchor \"{name}\"");
-        var anchor = node.GetComponent<ScreenAnchor>() ?? throw new InvalidOperationException($"\"{name}\" has no anchor");
-        anchor.PixelOffsetY = offsetY;
-        anchor.Enabled = true;
+        foreach (var name in s_topAnchorNames)
+        {
+            var anchor = World.Current.Find(name)?.GetComponent<ScreenAnchor>();
+            if (anchor == null)
+            {
+                Log.Warn($"No anchor \"{name}\" to move for the banner.");
+                return false;
+            }
+            anchor.PixelOffsetY = offsetY;
+            anchor.Enabled = true;
+        }
+        return true;
     }
 
     // The corner menu anchors itself rather than hanging under a top anchor; without this the banner would cover
