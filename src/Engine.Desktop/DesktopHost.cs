@@ -120,7 +120,7 @@ internal sealed class DesktopOptions
     {
         if (ScreenshotPath != null && frame == Math.Max(1, ScreenshotFrame))
         {
-            renderer.SaveScreenshot(ScreenshotPath);
+            DesktopRenderer.SaveScreenshot(ScreenshotPath);
             Log.Info($"Screenshot written to {ScreenshotPath}");
         }
         if (ShotRequestFile != null && File.Exists(ShotRequestFile)) TakeRequestedShot(renderer);
@@ -145,7 +145,7 @@ internal sealed class DesktopOptions
             return; // still being written: the next frame reads it
         }
         if (target.Length == 0) return;
-        renderer.SaveScreenshot(target);
+        DesktopRenderer.SaveScreenshot(target);
         Log.Info($"Screenshot written to {target}");
     }
 }

@@ -134,7 +134,7 @@ internal sealed class Lifecycle
         }
     }
 
-    void Disable(Component c)
+    static void Disable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
@@ -165,7 +165,7 @@ internal sealed class Lifecycle
         }
     }
 
-    public void OnNodeDeactivated(Node n)
+    public static void OnNodeDeactivated(Node n)
     {
         var list = n.ComponentList;
         for (int i = 0; i < list.Count; i++) if (list[i].Created && !list[i].Failed) Disable(list[i]);

@@ -281,7 +281,6 @@ public sealed class World
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
         Lifecycle.FlushDestroys();
-        Input.EndFrame();
     }
 
     enum SystemPhase { Input, Fixed, Update, Late, EndFrame }
@@ -307,7 +306,7 @@ public sealed class World
         }
     }
 
-    void Guarded(WorldSystem s, Action<WorldSystem> phase)
+    static void Guarded(WorldSystem s, Action<WorldSystem> phase)
     {
         try { phase(s); }
         catch (Exception ex) { Log.Exception(ex, s.GetType().Name); }

@@ -43,7 +43,7 @@ public sealed class DressUpTemplate
     {
         if (msIsInit) return msData;
         msIsInit = true;
-        bool chinese = TqSetting.Get("Language").ToString().ToLowerInvariant() == "chinese";
+        bool chinese = string.Equals(TqSetting.Get("Language").ToString(), "chinese", StringComparison.OrdinalIgnoreCase);
         string giftText = chinese ? ChineseGiftText : EnglishGiftText;
         foreach (var (category, word, type, pictures) in Categories)
         {

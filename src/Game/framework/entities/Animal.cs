@@ -141,7 +141,11 @@ public class Animal : Entity
     }
 
     /// <summary>Writes the stored experience back, which stores the level it gives.</summary>
-    public void InitPonyLevel() => Exp = Exp;
+    public void InitPonyLevel()
+    {
+        var stored = Exp;
+        Exp = stored; // the setter stores the level that goes with it
+    }
 
     /// <summary>Deactivates every object of the dictionary.</summary>
     public static void HideObjects(Dictionary<string, Node> objects)

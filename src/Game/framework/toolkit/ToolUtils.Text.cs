@@ -80,6 +80,8 @@ public static partial class ToolUtils
     /// The MD5 digest of the text as ASCII (other characters become "?"), as 32 upper-case hexadecimal digits.
     /// A checksum only: not for passwords or tamper checks.
     /// </summary>
+#pragma warning disable CA5351 // a checksum the game asks for by this name; nothing relies on it for security
     public static string Md5(string input) => Convert.ToHexString(MD5.HashData(Encoding.ASCII.GetBytes(input)));
+#pragma warning restore CA5351
 
 }

@@ -121,7 +121,7 @@ public class AniInfoBox : Component
         mBoardBtn = ToolUtils.FindComponent<Button>(Node, BTN_BOARD);
     }
 
-    void ReportBalanceToLeaderboard()
+    static void ReportBalanceToLeaderboard()
     {
         LocalGameServices.GetPlayerScore(LEADERBOARD, score =>
         {
