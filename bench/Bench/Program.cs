@@ -11,6 +11,7 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- home-parts [N] [scene] [without:Type]  where a scene's frame goes
 ///   dotnet run -c Release --project bench/Bench -- startup-parts           the first scene's cost, part by part, headless
 ///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
+///   dotnet run -c Release --project bench/Bench -- micro [BenchmarkDotNet options]  a durable save, table lookups, tween steps
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,9 @@ public static class Program
         var mode = args.Length > 0 ? args[0] : "frames";
         switch (mode)
         {
+            case "micro":
+                MicroBench.Run(args.Skip(1).ToArray());
+                return 0;
             case "frames":
             {
                 int n = args.Length > 1 && int.TryParse(args[1], out var parsed) ? parsed : 2000;

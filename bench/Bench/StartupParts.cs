@@ -41,7 +41,7 @@ public static class StartupParts
         if (Environment.GetEnvironmentVariable("BENCH_WARM_KITTENS") == "1")
         {
             foreach (var row in PetGame.Tables.AniTemplate.Dic().Values)
-                world.DestroyImmediate(world.Assets.Instantiate(PetGame.Home.Pets.Animal.PrefabFolder + row.PrefabName));
+                world.DestroyImmediate(world.Assets.Instantiate(PetGame.Framework.Entities.Animal.PrefabFolder + row.PrefabName));
             Report("kitten templates warmed", sw);
         }
         world.Scenes.Load(HomeBench.DefaultScene);

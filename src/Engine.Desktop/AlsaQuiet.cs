@@ -26,7 +26,7 @@ internal static unsafe partial class AlsaQuiet
         s_installed = true;
         try
         {
-            SetErrorHandler(&Drop);
+            _ = SetErrorHandler(&Drop);
         }
         catch (DllNotFoundException) { }
         catch (EntryPointNotFoundException) { }

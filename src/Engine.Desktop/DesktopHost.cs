@@ -42,7 +42,6 @@ public static class DesktopHost
         var options = DesktopOptions.FromEnvironment(dataDir);
         var world = new World(options.Seed);
         world.Store = PreferenceStore.Open(dataDir);
-        world.Scenes.SceneChanging += _ => world.Store?.Commit();
         using var stop = new StopSignals();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -177,7 +176,7 @@ internal sealed class DesktopOptions
     {
         if (ScreenshotPath != null && frame == Math.Max(1, ScreenshotFrame))
         {
-            renderer.SaveScreenshot(ScreenshotPath);
+            DesktopRenderer.SaveScreenshot(ScreenshotPath);
             Log.Info($"Screenshot written to {ScreenshotPath}");
         }
         if (ShotRequestFile != null && File.Exists(ShotRequestFile)) TakeRequestedShot(renderer);
@@ -202,7 +201,7 @@ internal sealed class DesktopOptions
             return; // still being written: the next frame reads it
         }
         if (target.Length == 0 || ShotPath(target) is not { } allowed) return;
-        renderer.SaveScreenshot(allowed);
+        DesktopRenderer.SaveScreenshot(allowed);
         Log.Info($"Screenshot written to {target}");
     }
 }

@@ -77,7 +77,7 @@ internal sealed partial class DesktopRenderer
 
     static Vector3 Rgb(PetGame.Engine.Color c) => new(c.R, c.G, c.B);
 
-    void ApplyState(Material m)
+    static void ApplyState(Material m)
     {
         Rlgl.DrawRenderBatchActive();
         switch (m.Blend)

@@ -179,7 +179,7 @@ internal sealed partial class DesktopRenderer : IRenderBackend, IDisposable
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    public void SaveScreenshot(string path)
+    public static void SaveScreenshot(string path)
     {
         var image = Raylib.LoadImageFromScreen();
         Raylib.ExportImage(image, path);

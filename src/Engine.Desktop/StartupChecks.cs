@@ -57,7 +57,7 @@ internal static class StartupChecks
                 Console.Error.WriteLine($"{title} needs a graphical display, and the display \"{display}\" does not answer. Check DISPLAY, or run it under Xvfb.");
                 return false;
             }
-            XCloseDisplay(handle);
+            _ = XCloseDisplay(handle);
             return true;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
@@ -67,7 +67,7 @@ internal static class StartupChecks
         }
     }
 
-    [DllImport("libX11.so.6")]
+    [DllImport("libX11.so.6", CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
     static extern IntPtr XOpenDisplay(string? name);
 
     [DllImport("libX11.so.6")]

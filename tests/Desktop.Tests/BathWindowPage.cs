@@ -1,12 +1,13 @@
 using System.Collections;
 using System.Numerics;
-using PetGame.Content;
 using PetGame.Content.Entities.Items;
 using PetGame.Content.Scenes.Bath;
+using PetGame.Content;
 using PetGame.Engine;
 using PetGame.Framework.State;
 using PetGame.Minigames.Gadgets;
 using PetGame.Minigames.P002;
+using PetGame.Tests.Support;
 
 namespace PetGame.Desktop.Tests;
 
@@ -23,15 +24,12 @@ public static class BathWindowPage
         PetGame.Framework.Services.Reachability.IsInternetReachable = false;
         GameManager.Instance.SelectedAniKey = 1001;
         world.Scenes.Load(BathScene.Name);
-        var driver = new Node("BathDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<BathDriver>().Folder = Environment.GetEnvironmentVariable("BATH_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.Start<BathDriver>(world, "BATH_SHOTS");
     }
 }
 
-internal sealed class BathDriver : Component
+internal sealed class BathDriver : WindowDriver
 {
-    public string Folder = "";
 
     P002Scene Page => World.FindComponent<P002Scene>()!;
     Camera Cam => Page.mBackCamera!;
@@ -136,13 +134,4 @@ internal sealed class BathDriver : Component
     void Down(Vector2 at) => World.Input.QueueTouchDown(0, at);
     void Move(Vector2 at) => World.Input.QueueTouchMove(0, at);
     void Up(Vector2 at) => World.Input.QueueTouchUp(0, at);
-
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

@@ -1,10 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using PetGame.Content;
 using PetGame.Content.Scenes.Garden;
+using PetGame.Content;
 using PetGame.Engine;
+using PetGame.Framework.Entities;
 using PetGame.Home.Pets;
 using PetGame.Tables;
+using PetGame.Tests.Support;
 
 namespace PetGame.Desktop.Tests;
 
@@ -20,15 +22,12 @@ public static class GardenWindow
     {
         GameContent.RegisterAll(world);
         world.Scenes.Load(GameContent.FirstScene);
-        var driver = new Node("GardenDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<GardenDriver>().Folder = Environment.GetEnvironmentVariable("GARDEN_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.Start<GardenDriver>(world, "GARDEN_SHOTS");
     }
 }
 
-internal sealed class GardenDriver : Component
+internal sealed class GardenDriver : WindowDriver
 {
-    public string Folder = "";
     readonly HashSet<string> m_done = new();
     double m_start = -1;
 
@@ -88,13 +87,10 @@ internal sealed class GardenDriver : Component
         tint.Tint = tint.Tint.WithAlpha(1f);
     }
 
-    void Shot(string name)
+    // Each shot also tells how many draw calls its frame took.
+    new void Shot(string name)
     {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
+        base.Shot(name);
         Console.WriteLine($"drawcalls {name} {World.GetSystem<SceneRenderer>().LastFrameDrawCalls}");
     }
 }

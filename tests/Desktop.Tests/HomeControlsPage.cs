@@ -1,10 +1,11 @@
 using System.Numerics;
 using PetGame.Content;
-using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.App;
 using PetGame.Framework.State;
 using PetGame.Home.Scenes;
+using PetGame.Tests.Support;
 
 namespace PetGame.Desktop.Tests;
 
@@ -19,13 +20,8 @@ public static class HomeControlsPage
 
     public static void Setup(World world)
     {
-        GameContent.RegisterAll(world);
-        StandInKittens.Register(world.Assets);
-        world.Scenes.Register(SceneName, _ => Garden());
-        world.Scenes.Load(SceneName);
-        var driver = new Node("HomeControlsDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<HomeControlsDriver>().Folder = Environment.GetEnvironmentVariable("HOME_SHOTS") ?? Path.GetTempPath();
+        WindowStage.OpenWithStandIns(world, SceneName, Garden);
+        WindowDriver.Start<HomeControlsDriver>(world, "HOME_SHOTS");
     }
 
     static void Garden()
@@ -42,20 +38,12 @@ public static class HomeControlsPage
         r.Mesh = b.ToMesh("Ground");
         r.SharedMaterial = new Material("Garden") { RimStrength = 0.5f };
 
-        WindowStage.InterfaceRootWith(
-            ("Screen_TopLeft", Side.TopLeft),
-            ("Screen_Top", Side.Top),
-            ("Screen_TopRight", Side.TopRight),
-            ("Screen_Center", Side.Center),
-            ("Screen_BottomLeft", Side.BottomLeft),
-            ("Screen_Right", Side.Right),
-            ("Screen_BottomRight", Side.BottomRight));
+        WindowStage.InterfaceRootWith(WindowStage.PageAnchors(withRight: true));
     }
 }
 
-internal sealed class HomeControlsDriver : Component
+internal sealed class HomeControlsDriver : WindowDriver
 {
-    public string Folder = "";
     readonly HashSet<string> m_done = new();
     double m_start = -1;
     GameEnterIcon? m_play;
@@ -98,13 +86,4 @@ internal sealed class HomeControlsDriver : Component
     }
 
     bool At(double t, double when, string what) => t >= when && m_done.Add(what);
-
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

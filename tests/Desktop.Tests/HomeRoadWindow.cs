@@ -1,8 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using PetGame.Content;
-using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.App;
 using PetGame.Framework.State;
 using PetGame.Home.Pages;
@@ -10,6 +10,7 @@ using PetGame.Home.Pets;
 using PetGame.Home.Scenes;
 using PetGame.Interface.Progression;
 using PetGame.Minigames.P002;
+using PetGame.Tests.Support;
 
 namespace PetGame.Desktop.Tests;
 
@@ -25,15 +26,12 @@ public static class HomeRoadWindow
     {
         GameContent.RegisterAll(world);
         world.Scenes.Load(GameContent.FirstScene);
-        var driver = new Node("HomeRoadDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<HomeRoadDriver>().Folder = Environment.GetEnvironmentVariable("HOME_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.Start<HomeRoadDriver>(world, "HOME_SHOTS");
     }
 }
 
-internal sealed class HomeRoadDriver : Component
+internal sealed class HomeRoadDriver : WindowDriver
 {
-    public string Folder = "";
 
     static GameManager Gm => GameManager.Instance;
     MainScene? Home => World.FindComponent<MainScene>();
@@ -107,14 +105,5 @@ internal sealed class HomeRoadDriver : Component
         World.Input.QueueTouchDown(0, at);
         yield return null;
         World.Input.QueueTouchUp(0, at);
-    }
-
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
     }
 }

@@ -1,13 +1,15 @@
 using System.Numerics;
 using PetGame.Content;
 using PetGame.Desktop.Sample;
-using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.App;
+using PetGame.Framework.Entities;
 using PetGame.Framework.State;
 using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Progression;
+using PetGame.Tests.Support;
 
 namespace PetGame.Desktop.Tests;
 
@@ -23,13 +25,8 @@ public static class HudWindowPage
 
     public static void Setup(World world)
     {
-        GameContent.RegisterAll(world);
-        StandInKittens.Register(world.Assets);
-        world.Scenes.Register(SceneName, _ => Garden());
-        world.Scenes.Load(SceneName);
-        var driver = new Node("HudDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<HudDriver>().Folder = Environment.GetEnvironmentVariable("HUD_SHOTS") ?? Path.GetTempPath();
+        WindowStage.OpenWithStandIns(world, SceneName, Garden);
+        WindowDriver.Start<HudDriver>(world, "HUD_SHOTS");
     }
 
     static void Garden()
@@ -46,14 +43,7 @@ public static class HudWindowPage
         for (int i = 0; i < 26; i++)
             Meshes.Flower(new Vector3(rng.Range(-3.5f, 3.5f), 0f, rng.Range(-1.2f, 4f)), Color.FromHex(petals[i % petals.Length]));
 
-        WindowStage.InterfaceRootWith(
-            ("Screen_TopLeft", Side.TopLeft),
-            ("Screen_Top", Side.Top),
-            ("Screen_TopRight", Side.TopRight),
-            ("Screen_Center", Side.Center),
-            ("Screen_BottomLeft", Side.BottomLeft),
-            ("Screen_Bottom", Side.Bottom),
-            ("Screen_BottomRight", Side.BottomRight));
+        WindowStage.InterfaceRootWith(WindowStage.PageAnchors(withRight: false));
     }
 
     /// <summary>A home kitten of the key in the garden, turned to the camera, with its shadow.</summary>
@@ -191,9 +181,8 @@ public static class StandInKittens
     }
 }
 
-internal sealed class HudDriver : Component
+internal sealed class HudDriver : WindowDriver
 {
-    public string Folder = "";
     readonly HashSet<string> m_done = new();
     AniInfoBox? m_header;
     MainAniAI? m_orange, m_white;
@@ -233,13 +222,4 @@ internal sealed class HudDriver : Component
     }
 
     bool At(double t, double when, string what) => t >= when && m_done.Add(what);
-
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

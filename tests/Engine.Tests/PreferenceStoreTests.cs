@@ -17,6 +17,7 @@ public sealed class TempFolder : IDisposable
     }
 }
 
+[Collection(SerialCollection.Name)]
 public class PreferenceStoreTests
 {
     [Fact]

@@ -146,3 +146,29 @@ public class SceneTests
         Assert.Equal(new[] { "Main", "Loading", "Level_1" }, rig.World.Scenes.BuildOrder);
     }
 }
+
+public class SceneChangeStoreTests
+{
+    [Fact]
+    public void A_world_commits_unsaved_values_at_every_scene_change_without_a_host()
+    {
+        // No host wires anything: the world itself commits, so no host can forget it.
+        var world = new World(1) { Store = PreferenceStore.InMemory() };
+        try
+        {
+            world.Scenes.Register("A", _ => { });
+            world.Scenes.Register("B", _ => { });
+            world.Store!.SetInt("gems", 5);
+            Assert.True(world.Store.HasUnsavedChanges);
+            world.Scenes.Load("A");
+            world.Step(1f / 60f);
+            Assert.False(world.Store.HasUnsavedChanges);
+
+            world.Store.SetInt("gems", 6);
+            world.Scenes.LoadAdditive("B");
+            world.Step(1f / 60f);
+            Assert.True(world.Store.HasUnsavedChanges); // an additive load is no scene change
+        }
+        finally { world.Shutdown(); }
+    }
+}

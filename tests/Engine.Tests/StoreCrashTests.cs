@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using PetGame.Tests.Support;
 using Child = PetGame.StoreCrashChild.Program;
 
 namespace PetGame.Engine.Tests;
@@ -43,33 +43,5 @@ public class StoreCrashTests
     }
 
     static (List<string> lines, bool exited) RunAndKill(string folder, TimeSpan after)
-    {
-        var childDll = Path.Combine(AppContext.BaseDirectory, "StoreCrashChild.dll");
-        var start = new ProcessStartInfo(DotnetHost(), $"exec \"{childDll}\" \"{folder}\"")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var lines = new List<string>();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        bool exited = process.WaitForExit(after);
-        if (!exited) process.Kill(); // SIGKILL: no handler, no flush, no goodbye
-        process.WaitForExit();        // and every line it wrote before dying is read
-        lock (lines) return (lines.ToList(), exited);
-    }
-
-    static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
-    }
+        => ChildProcess.RunAndKill("StoreCrashChild.dll", $"\"{folder}\"", after);
 }

@@ -1,18 +1,15 @@
-using CoreHelper;
 using PetGame.Engine;
 
 namespace PetGame.Game.Tests;
 
 /// <summary>
-/// A headless world with the game's process-wide state as a new process has it: every test that touches the
-/// game state starts from here, so singletons and static flags never leak from one test into the next.
+/// A headless world, which is a new game: its singletons, flags and log history are its own, so tests side by side
+/// never see each other's state.
 /// </summary>
 public sealed class FreshGame : IDisposable
 {
     public FreshGame(PreferenceStore? store = null)
     {
-        ProcessStatics.ResetAll();
-        Log.ClearHistory();
         Host = new HeadlessHost(store);
     }
 
@@ -30,7 +27,6 @@ public sealed class FreshGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        ProcessStatics.ResetAll();
     }
 }
 

@@ -83,11 +83,11 @@ public static class UiBenchScene
                     break;
                 case 3:
                     var w = n.GetComponent<Widget>()!;
-                    Tweens.Alpha(w, 0.3f, 0.8f).SetLoops(-1, LoopKind.PingPong);
+                    InterfaceTweens.Alpha(w, 0.3f, 0.8f).SetLoops(-1, LoopKind.PingPong);
                     break;
                 default:
                     if (n.GetComponent<SpriteWidget>() is { Kind: SpriteKind.Filled } f)
-                        Tweens.Fill(f, 0f, 1.5f).SetLoops(-1, LoopKind.PingPong);
+                        InterfaceTweens.Fill(f, 0f, 1.5f).SetLoops(-1, LoopKind.PingPong);
                     else
                         Tweens.Sequence(n)
                             .Append(Tweens.LocalScale(n, new Vector3(1.1f), 0.2f))

@@ -6,7 +6,7 @@ namespace PetGame.Engine;
 /// Every voice that plays, timed in game time: a clip of 0.5 s played at time t plays until t + 0.5 whatever backend
 /// makes the sound, so game logic behaves the same with a sound card, without one, and in tests.
 /// </summary>
-public sealed class AudioSystem : WorldSystem
+public sealed class AudioSystem : WorldSystem, IDisposable
 {
     sealed class Voice
     {
@@ -234,6 +234,9 @@ public sealed class AudioSystem : WorldSystem
     {
         foreach (var v in m_voices) End(v);
         m_voices.Clear();
-        m_backend.Dispose();
+        Dispose();
     }
+
+    /// <summary>Lets the audio device go; the world does it when it shuts down.</summary>
+    public void Dispose() => m_backend.Dispose();
 }

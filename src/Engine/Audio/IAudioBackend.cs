@@ -44,10 +44,10 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public float MasterVolume { get; private set; } = 1f;
 
-    public void Start(in VoiceStart s)
+    public void Start(in VoiceStart start)
     {
-        m_played.Add(new PlayedSound(s.Clip, s.Source, s.GameTime, s.Volume, s.OneShot, s.Loop));
-        m_active.Add(s.Voice);
+        m_played.Add(new PlayedSound(start.Clip, start.Source, start.GameTime, start.Volume, start.OneShot, start.Loop));
+        m_active.Add(start.Voice);
     }
 
     public void SetVolume(int voice, float volume) { }

@@ -1,57 +1,29 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
+using StbImageWriteSharp;
 
 namespace PetGame.Engine;
 
-/// <summary>PNG files from textures (8-bit RGBA or RGB, top row first as the format wants), in plain C#.</summary>
+/// <summary>PNG files from textures (8-bit RGBA or RGB), encoded by StbImageWriteSharp.</summary>
 public static class Png
 {
-    static readonly byte[] s_signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
-    static readonly uint[] s_crcTable = MakeCrcTable();
-
     /// <summary>The texture as PNG bytes. With alpha off, pixels are written opaque (RGB).</summary>
     public static byte[] Encode(Texture texture, bool withAlpha = true)
     {
         var pixels = texture.Pixels ?? throw new InvalidOperationException($"Texture \"{texture.Name}\" keeps no pixels to encode.");
         int w = texture.Width, h = texture.Height, channels = withAlpha ? 4 : 3;
-        using var output = new MemoryStream();
-        output.Write(s_signature);
-        Span<byte> header = stackalloc byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, w);
-        BinaryPrimitives.WriteInt32BigEndian(header[4..], h);
-        header[8] = 8;                        // bits per channel
-        header[9] = (byte)(withAlpha ? 6 : 2); // RGBA or RGB
-        Chunk(output, "IHDR", header);
-
-        using (var compressed = new MemoryStream())
+        var data = new byte[w * h * channels];
+        for (int y = 0; y < h; y++)
         {
-            using (var z = new ZLibStream(compressed, CompressionLevel.Fastest, leaveOpen: true))
+            // Our rows run from the bottom; the file's from the top.
+            int src = (h - 1 - y) * w, dst = y * w * channels;
+            for (int x = 0; x < w; x++, dst += channels)
             {
-                int stride = w * channels;
-                var row = new byte[stride + 1];
-                var prev = new byte[stride];
-                var raw = new byte[stride];
-                for (int y = 0; y < h; y++)
-                {
-                    // Our rows run from the bottom; the file's from the top.
-                    int src = (h - 1 - y) * w;
-                    for (int x = 0; x < w; x++)
-                    {
-                        var c = pixels[src + x];
-                        int o = x * channels;
-                        raw[o] = c.R; raw[o + 1] = c.G; raw[o + 2] = c.B;
-                        if (withAlpha) raw[o + 3] = c.A;
-                    }
-                    // The "up" filter: each byte minus the one above it, which compresses photos and flat fills well.
-                    row[0] = 2;
-                    for (int i = 0; i < stride; i++) row[i + 1] = (byte)(raw[i] - prev[i]);
-                    z.Write(row);
-                    (prev, raw) = (raw, prev);
-                }
+                var c = pixels[src + x];
+                data[dst] = c.R; data[dst + 1] = c.G; data[dst + 2] = c.B;
+                if (withAlpha) data[dst + 3] = c.A;
             }
-            Chunk(output, "IDAT", compressed.GetBuffer().AsSpan(0, (int)compressed.Length));
         }
-        Chunk(output, "IEND", ReadOnlySpan<byte>.Empty);
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(data, w, h, withAlpha ? ColorComponents.RedGreenBlueAlpha : ColorComponents.RedGreenBlue, output);
         return output.ToArray();
     }
 
@@ -61,38 +33,6 @@ public static class Png
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         File.WriteAllBytes(path, Encode(texture, withAlpha));
-    }
-
-    static void Chunk(Stream s, string type, ReadOnlySpan<byte> data)
-    {
-        Span<byte> len = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-        s.Write(len);
-        Span<byte> typeBytes = stackalloc byte[4];
-        for (int i = 0; i < 4; i++) typeBytes[i] = (byte)type[i];
-        s.Write(typeBytes);
-        s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, typeBytes), data) ^ 0xFFFFFFFFu;
-        BinaryPrimitives.WriteUInt32BigEndian(len, crc);
-        s.Write(len);
-    }
-
-    static uint Crc(uint crc, ReadOnlySpan<byte> data)
-    {
-        foreach (var b in data) crc = s_crcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc;
-    }
-
-    static uint[] MakeCrcTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
     }
 }
 

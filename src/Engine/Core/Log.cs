@@ -8,7 +8,20 @@ public enum LogLevel { Info, Warning, Error }
 public readonly record struct LogEntry(LogLevel Level, string Message, double Time);
 
 /// <summary>
-/// The engine log: console, a rotating file in the data folder, and a short in-memory history.
+/// The recent lines and the clock of one world. Lines logged while a world is current (on its thread, or in a
+/// task it started) go to its scope, so worlds side by side keep their histories apart.
+/// </summary>
+public sealed class LogScope
+{
+    internal readonly List<LogEntry> Entries = new();
+
+    public LogScope(Func<double>? time = null) => Time = time;
+
+    internal Func<double>? Time { get; }
+}
+
+/// <summary>
+/// The engine log: console, a rotating file in the data folder, and a short in-memory history per world.
 /// Safe to call from any thread; everything else in the engine is main-thread only. Logging never throws: when the
 /// file cannot be written or rotated, the log stops writing it and says so once on the console.
 /// </summary>
@@ -20,6 +33,7 @@ public static class Log
 
     static readonly object s_lock = new();
     static readonly List<LogEntry> s_history = new();
+    static readonly AsyncLocal<LogScope?> s_scope = new();
     static StreamWriter? s_file;
     static string? s_filePath;
     static long s_fileBytes;
@@ -30,8 +44,12 @@ public static class Log
     /// <summary>Raised for every line, on the thread that logged it.</summary>
     public static event Action<LogEntry>? Written;
 
-    /// <summary>A clock for the time stamp; the world sets it to its own frame time.</summary>
-    public static Func<double>? TimeSource { get; set; }
+    /// <summary>Where lines of the calling flow of work are kept, with its clock; the world sets its own.</summary>
+    public static LogScope? CurrentScope
+    {
+        get => s_scope.Value;
+        set => s_scope.Value = value;
+    }
 
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warn(string message) => Write(LogLevel.Warning, message);
@@ -42,11 +60,13 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        var entry = new LogEntry(level, message, TimeSource?.Invoke() ?? 0);
+        var scope = s_scope.Value;
+        var entry = new LogEntry(level, message, scope?.Time?.Invoke() ?? 0);
         lock (s_lock)
         {
-            s_history.Add(entry);
-            if (s_history.Count > HistoryLimit) s_history.RemoveRange(0, s_history.Count - HistoryLimit);
+            var history = scope?.Entries ?? s_history;
+            history.Add(entry);
+            if (history.Count > HistoryLimit) history.RemoveRange(0, history.Count - HistoryLimit);
             var line = Format(entry);
             if (ToConsole)
             {
@@ -58,15 +78,15 @@ public static class Log
         Written?.Invoke(entry);
     }
 
-    /// <summary>A copy of the recent lines, oldest first.</summary>
+    /// <summary>A copy of the recent lines of the current world (lines logged with no world otherwise), oldest first.</summary>
     public static IReadOnlyList<LogEntry> History()
     {
-        lock (s_lock) return s_history.ToArray();
+        lock (s_lock) return (s_scope.Value?.Entries ?? s_history).ToArray();
     }
 
     public static void ClearHistory()
     {
-        lock (s_lock) s_history.Clear();
+        lock (s_lock) (s_scope.Value?.Entries ?? s_history).Clear();
     }
 
     /// <summary>Start writing to "game.log" in the given folder, rotating at 1 MiB and keeping three old files.</summary>

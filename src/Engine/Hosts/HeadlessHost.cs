@@ -18,7 +18,6 @@ public sealed class HeadlessHost : IDisposable
         Renderer = new HeadlessRenderBackend();
         Renderer.Attach(World);
         World.Renderer = Renderer;
-        World.Scenes.SceneChanging += _ => World.Store?.Commit();
     }
 
     public World World { get; }

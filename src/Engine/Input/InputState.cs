@@ -131,5 +131,4 @@ public sealed class InputState
         return -1;
     }
 
-    internal void EndFrame() { }
 }

@@ -13,9 +13,14 @@ public abstract class Collider : Component
 
     /// <summary>
     /// How a collider added without a size finds the size of what it sits on: the local bounds of the object's
-    /// visible shape (the renderer side sets this). Null, or a null answer, keeps the collider's defaults.
+    /// visible shape (the renderer side sets this), for the current world. Null, or a null answer, keeps the
+    /// collider's defaults.
     /// </summary>
-    public static Func<Node, Bounds?>? LocalBoundsProvider { get; set; }
+    public static Func<Node, Bounds?>? LocalBoundsProvider
+    {
+        get => World.Current.GetSystem<PhysicsWorld>().LocalBoundsProvider;
+        set => World.Current.GetSystem<PhysicsWorld>().LocalBoundsProvider = value;
+    }
 
     internal readonly int Id = Interlocked.Increment(ref s_nextId);
     internal WorldShape Shape;
@@ -124,7 +129,7 @@ public abstract class Collider : Component
     /// <summary>The local bounds the provider gives for this object, if any.</summary>
     protected Bounds? ProvidedLocalBounds()
     {
-        var p = LocalBoundsProvider;
+        var p = World.GetSystem<PhysicsWorld>().LocalBoundsProvider;
         if (p == null) return null;
         try { return p(Node); }
         catch (Exception ex)

@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    void TrackMotion(Collider c, float dt)
+    static void TrackMotion(Collider c, float dt)
     {
         var center = c.Shape.Center;
         var rot = c.Node.Rotation;

@@ -20,6 +20,9 @@ public sealed partial class PhysicsWorld : WorldSystem
     }
 
     public IReadOnlyList<Collider> Colliders => m_colliders;
+
+    /// <summary>See <see cref="Collider.LocalBoundsProvider"/>.</summary>
+    public Func<Node, Bounds?>? LocalBoundsProvider { get; set; }
     public IReadOnlyList<RigidBody> Bodies => m_bodies;
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

@@ -75,7 +75,7 @@ public sealed partial class MeshBuilder
         return this;
     }
 
-    void Revolve(IReadOnlyList<Vector2> profile, IReadOnlyList<Vector2> normals, int segments)
+    void Revolve(IReadOnlyList<Vector2> profile, List<Vector2> normals, int segments)
     {
         segments = Math.Max(3, segments);
         int first = VertexCount;
@@ -115,6 +115,10 @@ public sealed partial class MeshBuilder
     /// A tube along a path of points, its radius given per point (tapering), with rounded ends when asked. The tube's
     /// rings follow the curve without twisting.
     /// </summary>
+    /// <summary>A tube of one radius along the path (see the overload with a radius per point).</summary>
+    public MeshBuilder Tube(IReadOnlyList<Vector3> path, float radius, int sides = 12, bool roundStart = true, bool roundEnd = true, int capRings = 4)
+        => Tube(path, new[] { radius }, sides, roundStart, roundEnd, capRings);
+
     public MeshBuilder Tube(IReadOnlyList<Vector3> path, IReadOnlyList<float> radii, int sides = 12, bool roundStart = true, bool roundEnd = true, int capRings = 4)
     {
         int n = path.Count;

@@ -76,7 +76,7 @@ public abstract class Component : EngineObject
     /// </summary>
     public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine) => World.Routines.Stop(routine);
+    public void StopRoutine(Routine? routine) => Routines.Stop(routine);
 
     public void StopAllRoutines() => World.Routines.StopAll(this);
 

@@ -126,7 +126,7 @@ internal sealed class Lifecycle
     {
         if (c.EnabledCalled) return;
         c.EnabledCalled = true;
-        Call(c, 3);
+        Call(c, Hook.Enabled);
         if (!c.Started && !c.StartQueued && !c.IsDestroyed)
         {
             c.StartQueued = true;
@@ -134,11 +134,11 @@ internal sealed class Lifecycle
         }
     }
 
-    void Disable(Component c)
+    static void Disable(Component c)
     {
         if (!c.EnabledCalled) return;
         c.EnabledCalled = false;
-        Call(c, 4);
+        Call(c, Hook.Disabled);
     }
 
     public void OnEnabledChanged(Component c)
@@ -165,7 +165,7 @@ internal sealed class Lifecycle
         }
     }
 
-    public void OnNodeDeactivated(Node n)
+    public static void OnNodeDeactivated(Node n)
     {
         var list = n.ComponentList;
         for (int i = 0; i < list.Count; i++) if (list[i].Created && !list[i].Failed) Disable(list[i]);
@@ -182,7 +182,7 @@ internal sealed class Lifecycle
             if (c.IsDestroyed || c.Started || c.Failed) continue;
             if (!c.IsActiveAndEnabled) continue; // queued again when it is next enabled
             c.Started = true;
-            Call(c, 5);
+            Call(c, Hook.Started);
             var hooks = HooksOf(c.GetType());
             if ((hooks & Hooks.Fixed) != 0) m_fixed.Add(c);
             if ((hooks & Hooks.Frame) != 0) m_frame.Add(c);
@@ -191,11 +191,11 @@ internal sealed class Lifecycle
         m_startQueue.Clear();
     }
 
-    public void RunFixed() => RunList(m_fixed, 0);
-    public void RunFrame() => RunList(m_frame, 1);
-    public void RunLate() => RunList(m_late, 2);
+    public void RunFixed() => RunList(m_fixed, Hook.FixedStep);
+    public void RunFrame() => RunList(m_frame, Hook.Frame);
+    public void RunLate() => RunList(m_late, Hook.LateFrame);
 
-    void RunList(List<Component> list, int which)
+    void RunList(List<Component> list, Hook which)
     {
         int count = list.Count;
         for (int i = 0; i < count; i++)
@@ -207,19 +207,21 @@ internal sealed class Lifecycle
         }
     }
 
+    enum Hook { FixedStep, Frame, LateFrame, Enabled, Disabled, Started, Destroying }
+
     // Hooks are called through a switch inside one try, never through a delegate: nothing is allocated per call.
-    static void Call(Component c, int which)
+    static void Call(Component c, Hook which)
     {
         try
         {
             switch (which)
             {
-                case 0: c.OnFixedStep(); break;
-                case 1: c.OnFrame(); break;
-                case 2: c.OnLateFrame(); break;
-                case 3: c.OnEnabled(); break;
-                case 4: c.OnDisabled(); break;
-                case 5: c.OnStarted(); break;
+                case Hook.FixedStep: c.OnFixedStep(); break;
+                case Hook.Frame: c.OnFrame(); break;
+                case Hook.LateFrame: c.OnLateFrame(); break;
+                case Hook.Enabled: c.OnEnabled(); break;
+                case Hook.Disabled: c.OnDisabled(); break;
+                case Hook.Started: c.OnStarted(); break;
                 default: c.OnDestroying(); break;
             }
         }
@@ -229,14 +231,14 @@ internal sealed class Lifecycle
         }
     }
 
-    static string HookName(int which) => which switch
+    static string HookName(Hook which) => which switch
     {
-        0 => "OnFixedStep",
-        1 => "OnFrame",
-        2 => "OnLateFrame",
-        3 => "OnEnabled",
-        4 => "OnDisabled",
-        5 => "OnStarted",
+        Hook.FixedStep => "OnFixedStep",
+        Hook.Frame => "OnFrame",
+        Hook.LateFrame => "OnLateFrame",
+        Hook.Enabled => "OnEnabled",
+        Hook.Disabled => "OnDisabled",
+        Hook.Started => "OnStarted",
         _ => "OnDestroying",
     };
 
@@ -301,7 +303,7 @@ internal sealed class Lifecycle
         {
             c.DestroyingCalled = true;
             if (c.EnabledCalled) Disable(c);
-            Call(c, 6);
+            Call(c, Hook.Destroying);
         }
         if (c.IsDestroyed) return; // its own hook destroyed it
         c.MarkDestroyed();
@@ -328,7 +330,7 @@ internal sealed class Lifecycle
                 if (c.IsDestroyed || !c.Created || c.Failed || c.DestroyingCalled) continue;
                 c.DestroyingCalled = true;
                 if (c.EnabledCalled) Disable(c);
-                Call(c, 6);
+                Call(c, Hook.Destroying);
             }
         }
         // Children before parents, so every object is detached from a parent that is still whole.

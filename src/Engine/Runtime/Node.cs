@@ -101,7 +101,7 @@ public sealed partial class Node : EngineObject
         else
         {
             for (int i = changed.Count - 1; i >= 0; i--)
-                if (!changed[i].m_activeInHierarchy) lifecycle.OnNodeDeactivated(changed[i]);
+                if (!changed[i].m_activeInHierarchy) Lifecycle.OnNodeDeactivated(changed[i]);
         }
         lifecycle.ReturnNodeList(changed);
     }

@@ -51,7 +51,7 @@ internal sealed class Routines
         return r;
     }
 
-    public void Stop(Routine? r)
+    public static void Stop(Routine? r)
     {
         if (r == null) return;
         r.IsRunning = false;

@@ -6,10 +6,15 @@ namespace PetGame.Engine;
 /// </summary>
 public sealed class World
 {
-    static World? s_current;
+    // The world of this flow of work: set by the world when it is made and at every step, and carried into tasks
+    // it starts, so several worlds can run side by side on different threads (tests do).
+    static readonly AsyncLocal<World?> s_current = new();
 
     readonly List<WorldSystem> m_systems = new();
-    readonly Dictionary<Type, WorldSystem> m_systemsByType = new();
+    // Looked up from service callbacks on other threads too (the game's session), so lookups never lock and a
+    // first use makes one system even when two threads ask at once.
+    readonly System.Collections.Concurrent.ConcurrentDictionary<Type, WorldSystem> m_systemsByType = new();
+    readonly object m_systemsLock = new();
     readonly Queue<Action> m_mainThreadQueue = new();
     readonly object m_queueLock = new();
     double m_fixedAccumulator;
@@ -28,14 +33,28 @@ public sealed class World
         Assets = new AssetRegistry(this);
         Input = new InputState();
         Screen = new ScreenInfo();
-        s_current = this;
-        Log.TimeSource = () => Clock.Time;
+        LogScope = new LogScope(() => Clock.Time);
+        MakeCurrent();
     }
 
-    /// <summary>The world the game runs in; set when a world is made (tests make a fresh one each).</summary>
-    public static World Current => s_current ?? throw new InvalidOperationException("No world is running.");
+    /// <summary>
+    /// The world the calling code runs in: the one last made or stepped on this flow of work (a thread and the
+    /// tasks it starts). Each world is a game of its own, so two worlds never see each other's state.
+    /// </summary>
+    public static World Current => s_current.Value
+        ?? throw new InvalidOperationException("No world is current here: make a world, or step one, on this thread first.");
 
-    public static bool HasCurrent => s_current != null;
+    public static bool HasCurrent => s_current.Value != null;
+
+    /// <summary>Makes this world the current one of the calling flow of work (a test holding two worlds switches).</summary>
+    public void MakeCurrent()
+    {
+        s_current.Value = this;
+        Log.CurrentScope = LogScope;
+    }
+
+    /// <summary>This world's recent log lines.</summary>
+    public LogScope LogScope { get; }
 
     public Clock Clock { get; }
     public Rng Random { get; }
@@ -71,12 +90,16 @@ public sealed class World
     // Kept apart from GetSystem: a lambda there would allocate its closure on every lookup.
     T AddSystem<T>(T created) where T : WorldSystem
     {
-        created.World = this;
-        m_systemsByType[typeof(T)] = created;
-        int at = m_systems.FindIndex(x => x.Order > created.Order);
-        if (at < 0) m_systems.Add(created); else m_systems.Insert(at, created);
-        created.OnAttached();
-        return created;
+        lock (m_systemsLock)
+        {
+            if (m_systemsByType.TryGetValue(typeof(T), out var raced)) return (T)raced;
+            created.World = this;
+            m_systemsByType[typeof(T)] = created;
+            int at = m_systems.FindIndex(x => x.Order > created.Order);
+            if (at < 0) m_systems.Add(created); else m_systems.Insert(at, created);
+            created.OnAttached();
+            return created;
+        }
     }
 
     public T? FindSystem<T>() where T : WorldSystem
@@ -122,6 +145,7 @@ public sealed class World
     /// <summary>Builds a tree with creation hooks held back until the builder returns, then runs them in tree order.</summary>
     public void Build(Action build)
     {
+        MakeCurrent();
         Lifecycle.BeginBuild();
         try { build(); }
         finally { Lifecycle.EndBuild(); }
@@ -208,7 +232,7 @@ public sealed class World
     /// <summary>Advances the game by one frame of dt seconds.</summary>
     public void Step(float dt)
     {
-        s_current = this;
+        MakeCurrent();
         Clock.UnscaledDeltaTime = dt;
         // A held game (time scale 0) still takes input and draws, but its clock stands still.
         float scale = Clock.TimeScale;
@@ -261,7 +285,6 @@ public sealed class World
         Lifecycle.FlushDestroys();
         Scenes.ApplyPending();
         Lifecycle.FlushDestroys();
-        Input.EndFrame();
     }
 
     enum SystemPhase { Input, Fixed, Update, Late, EndFrame }
@@ -287,7 +310,7 @@ public sealed class World
         }
     }
 
-    void Guarded(WorldSystem s, Action<WorldSystem> phase)
+    static void Guarded(WorldSystem s, Action<WorldSystem> phase)
     {
         try { phase(s); }
         catch (Exception ex) { Log.Exception(ex, s.GetType().Name); }
@@ -317,6 +340,10 @@ public sealed class World
         Store?.Commit();
         Store?.Dispose();
         Store = null;
-        if (ReferenceEquals(s_current, this)) s_current = null;
+        if (ReferenceEquals(s_current.Value, this))
+        {
+            s_current.Value = null;
+            Log.CurrentScope = null;
+        }
     }
 }

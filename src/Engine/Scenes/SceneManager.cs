@@ -170,6 +170,8 @@ public sealed class SceneManager
     {
         if (mode == SceneLoadMode.Single)
         {
+            // Values written without a save are committed at every scene change, whatever the host.
+            m_world.Guard(null, "store commit", () => m_world.Store?.Commit());
             m_world.Guard(null, "scene changing", () => SceneChanging?.Invoke(name));
             foreach (var s in m_loaded.ToArray()) Teardown(s);
             m_loaded.Clear();

@@ -224,7 +224,7 @@ internal static class TweenEvaluator
                 {
                     it.Done = true;
                     items[i] = it;
-                    system.RunCallback(it.Callback);
+                    TweenSystem.RunCallback(it.Callback);
                     if (s.Dead) return;
                     continue;
                 }
@@ -234,7 +234,7 @@ internal static class TweenEvaluator
                 items[i] = it;
                 if (reachedEnd)
                 {
-                    system.RunCompletion(it.Tween); // a step's own completion runs when the step ends
+                    TweenSystem.RunCompletion(it.Tween); // a step's own completion runs when the step ends
                     if (s.Dead) return;
                 }
             }

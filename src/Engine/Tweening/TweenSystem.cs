@@ -93,7 +93,7 @@ public sealed class TweenSystem : WorldSystem
         m_pool.Push(r);
     }
 
-    internal void RunCompletion(TweenRecord r)
+    internal static void RunCompletion(TweenRecord r)
     {
         var plain = r.OnComplete;
         var withHandle = r.OnCompleteWithHandle;
@@ -109,7 +109,7 @@ public sealed class TweenSystem : WorldSystem
         }
     }
 
-    internal void RunCallback(Action? callback)
+    internal static void RunCallback(Action? callback)
     {
         if (callback == null) return;
         try { callback(); }

@@ -23,10 +23,10 @@ public sealed class AniLevelTemplate
         (1700, 2000), (2100, 2300), (2300, 2500), (2500, 2800), (2800, 3000),
     };
 
-    public static TableRows<AniLevelTemplate> Dic()
+    public static TableRows<AniLevelTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         for (int animal = 1001; animal <= 1010; animal++)
         {
             for (int level = 1; level <= Bands.Length; level++)
@@ -35,7 +35,6 @@ public sealed class AniLevelTemplate
                 msData.Add(key, new AniLevelTemplate { key = key, MinExp = Bands[level - 1].Min, MaxExp = Bands[level - 1].Max });
             }
         }
-        return msData;
     }
 
     public static AniLevelTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

@@ -20,10 +20,10 @@ public sealed class AniTemplate
     static readonly TableRows<AniTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<AniTemplate> Dic()
+    public static TableRows<AniTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("1001", "CH_01", false, 50, 1000);
         Add("1002", "CH_02", false, 0, 1050);
         Add("1003", "CH_03", true, 0, 1000);
@@ -34,7 +34,6 @@ public sealed class AniTemplate
         Add("1008", "CH_08", true, 53, 1500);
         Add("1009", "CH_09", true, 53, 1000);
         Add("1010", "CH_010", true, 53, 3000);
-        return msData;
     }
 
     public static AniTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

@@ -22,8 +22,9 @@ public sealed class DressUpTemplate
     public bool IsGetByGetFree;
     public bool IsGetByGift;
 
-    static readonly TableRows<DressUpTemplate> msData = new();
-    static bool msIsInit;
+    // Each world builds its own rows, in the language of its settings (see TableData).
+    static TableRows<DressUpTemplate> msData => TableData.Current.DressUp;
+    static bool msIsInit { get => TableData.Current.DressUpBuilt; set => TableData.Current.DressUpBuilt = value; }
 
     const string EnglishGiftText = "You will get the gift when you complete the achievements.";
     const string ChineseGiftText = "只有完成这只小狗的\r\n成就才能获得它哦！";
@@ -42,7 +43,7 @@ public sealed class DressUpTemplate
     {
         if (msIsInit) return msData;
         msIsInit = true;
-        bool chinese = TqSetting.Get("Language").ToString().ToLowerInvariant() == "chinese";
+        bool chinese = string.Equals(TqSetting.Get("Language").ToString(), "chinese", StringComparison.OrdinalIgnoreCase);
         string giftText = chinese ? ChineseGiftText : EnglishGiftText;
         foreach (var (category, word, type, pictures) in Categories)
         {
@@ -84,13 +85,6 @@ public sealed class DressUpTemplate
     public static DressUpTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);
 
     public static List<DressUpTemplate> Lis(params ReadOnlySpan<KeyPart> keys) => TableLookup.Filter(Dic(), keys);
-
-    /// <summary>Forgets the rows, so a test can build the table again under other settings.</summary>
-    internal static void ResetForTests()
-    {
-        msData.Clear();
-        msIsInit = false;
-    }
 
     static (bool IsOpened, bool IsLock, bool ByGetFree, bool ByGift) FlagsOf(int number) => number switch
     {

@@ -23,17 +23,16 @@ public sealed class GameTemplate
     static readonly TableRows<GameTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<GameTemplate> Dic()
+    public static TableRows<GameTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("P002", "main_game02", "P003", true, true, 2);
         Add("P003", "main_game03", "P001", false, true, 2);
         Add("P001", "main_game01", "P004", false, false, 3);
         Add("P004", "main_game04", "P005", false, true, 3);
         Add("P005", "main_game05", "P006", false, true, 3);
         Add("P006", "main_game06", "P006", false, true, 3);
-        return msData;
     }
 
     public static GameTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

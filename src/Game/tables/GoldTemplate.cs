@@ -13,16 +13,15 @@ public sealed class GoldTemplate
     static readonly TableRows<GoldTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<GoldTemplate> Dic()
+    public static TableRows<GoldTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("1001", "pic_g001", 4000, 1);
         Add("1002", "pic_g002", 12000, 2);
         Add("1003", "pic_g003", 25000, 3);
         Add("1004", "pic_g004", 50000, 4);
         Add("1005", "pic_g005", 100000, 6);
-        return msData;
     }
 
     public static GoldTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

@@ -11,15 +11,14 @@ public sealed class PonyTemplate
     static readonly TableRows<PonyTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<PonyTemplate> Dic()
+    public static TableRows<PonyTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("1001", "PonyIcon_01", false, "Entities/Characters/Prefab/CH_01");
         Add("1002", "PonyIcon_02", false, "Entities/Characters/Prefab/CH_02");
         Add("1003", "PonyIcon_03", true, "Entities/Characters/Prefab/CH_03");
         Add("1004", "PonyIcon_04", true, "Entities/Characters/Prefab/CH_04");
-        return msData;
     }
 
     public static PonyTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

@@ -17,10 +17,10 @@ public sealed class SoundTemplate
     static readonly TableRows<SoundTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<SoundTemplate> Dic()
+    public static TableRows<SoundTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("button", false, 1.0f);
         Add("camera", false, 1.0f);
         Add("ballhit", false, 0.3f);
@@ -36,7 +36,6 @@ public sealed class SoundTemplate
         Add("pour_01", false, 1.0f);
         Add("Fire", false, 1.0f);
         Add("Fail", false, 1.0f);
-        return msData;
     }
 
     public static SoundTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

@@ -12,10 +12,10 @@ public sealed class StringsCnTemplate
     static readonly TableRows<StringsCnTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<StringsCnTemplate> Dic()
+    public static TableRows<StringsCnTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("Description", "");
         Add("1002", "双击可以选中小猫咪和小猫咪玩游戏");
         Add("1003", "钻石不足");
@@ -76,7 +76,6 @@ public sealed class StringsCnTemplate
         Add("1064", "免费");
         Add("1065", "将猫咪洗得好干净哦");
         Add("1066", "现在无法保存进度。请继续玩，游戏会一直尝试保存。");
-        return msData;
     }
 
     public static StringsCnTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

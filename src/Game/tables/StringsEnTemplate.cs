@@ -12,10 +12,10 @@ public sealed class StringsEnTemplate
     static readonly TableRows<StringsEnTemplate> msData = new();
     static bool msIsInit;
 
-    public static TableRows<StringsEnTemplate> Dic()
+    public static TableRows<StringsEnTemplate> Dic() => msData.BuildOnce(ref msIsInit, Build);
+
+    static void Build()
     {
-        if (msIsInit) return msData;
-        msIsInit = true;
         Add("Description", "");
         Add("1002", "");
         Add("1003", "Insufficient diamond");
@@ -76,7 +76,6 @@ public sealed class StringsEnTemplate
         Add("1064", "Free");
         Add("1065", "");
         Add("1066", "Your progress can't be saved right now. Keep playing: the game keeps trying.");
-        return msData;
     }
 
     public static StringsEnTemplate? Tem(KeyPart key, params ReadOnlySpan<KeyPart> more) => TableLookup.Find(Dic(), key, more);

@@ -16,6 +16,24 @@ public sealed class TableRows<TRow> : IReadOnlyDictionary<string, TRow> where TR
 
     internal void Clear() => m_rows.Clear();
 
+    /// <summary>
+    /// The rows, built by build on first use. The authored tables are the same in every game, so they are built
+    /// once per process, under a lock: games side by side may ask at once. Nothing changes them afterwards.
+    /// </summary>
+    internal TableRows<TRow> BuildOnce(ref bool built, Action build)
+    {
+        if (Volatile.Read(ref built)) return this;
+        lock (m_rows)
+        {
+            if (!built)
+            {
+                build();
+                Volatile.Write(ref built, true);
+            }
+        }
+        return this;
+    }
+
     public int Count => m_rows.Count;
 
     public TRow this[string key] => m_rows[key];

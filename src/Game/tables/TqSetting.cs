@@ -1,28 +1,44 @@
 using System.Xml;
 using PetGame.Engine;
-using PetGame.Framework.State;
 
 namespace PetGame.Tables;
 
 /// <summary>
 /// A small holder of named settings, kept in the order they were added, with an XML file "Setting" in the
 /// game's data-file folder: a root "Setting" holding one "Item" per setting with the attributes "Key" and "Value".
-/// The file is loaded at most once per process, and only when asked.
+/// The file is loaded at most once per game (world), and only when asked.
 /// </summary>
 public static class TqSetting
 {
     public const string s_setting_file_name = "Setting";
 
-    static readonly OrderedDictionary<string, DataValue> mSettings = new(StringComparer.Ordinal);
-    static bool mIsInitialize;
+    /// <summary>The settings of one world.</summary>
+    internal sealed class State
+    {
+        public readonly OrderedDictionary<string, DataValue> Settings = new(StringComparer.Ordinal);
+        public bool IsInitialize;
+        public string? FolderOverride;
+    }
+
+    static OrderedDictionary<string, DataValue> mSettings => TableData.Current.Settings.Settings;
+
+    static bool mIsInitialize
+    {
+        get => TableData.Current.Settings.IsInitialize;
+        set => TableData.Current.Settings.IsInitialize = value;
+    }
 
     /// <summary>Where tests keep the file; the game uses its data-file folder.</summary>
-    internal static string? s_folderOverride;
+    internal static string? s_folderOverride
+    {
+        get => TableData.Current.Settings.FolderOverride;
+        set => TableData.Current.Settings.FolderOverride = value;
+    }
 
     static string FilePath => Path.Combine(s_folderOverride ?? DataPaths.StreamingAssetsDir, s_setting_file_name);
 
     /// <summary>
-    /// Loads the file once per process; a missing or unreadable file is not tried again. A key that comes
+    /// Loads the file once per game; a missing or unreadable file is not tried again. A key that comes
     /// twice stops the load with an error to the caller; the items before it stay.
     /// </summary>
     public static void Initialize()
@@ -101,13 +117,5 @@ public static class TqSetting
         var temp = path + ".tmp";
         document.Save(temp);
         File.Move(temp, path, overwrite: true);
-    }
-
-    /// <summary>Back to how a new process starts.</summary>
-    internal static void ResetForTests()
-    {
-        mSettings.Clear();
-        mIsInitialize = false;
-        s_folderOverride = null;
     }
 }

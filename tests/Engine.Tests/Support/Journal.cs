@@ -48,14 +48,19 @@ public class Probe(Journal journal, string tag) : Component
     public void Answer(string message, Action<object?> handler) => ReceiveMessage(message, handler);
 }
 
-/// <summary>Captures log lines for one test and keeps the console quiet.</summary>
+/// <summary>
+/// Captures log lines for one test and keeps the console quiet: the lines of the world current here, or, with
+/// none, of a log scope of its own (so tests side by side keep their lines apart).
+/// </summary>
 public sealed class LogCapture : IDisposable
 {
     readonly List<LogEntry> m_entries = new();
     readonly bool m_wasToConsole;
+    readonly LogScope m_scope;
 
     public LogCapture()
     {
+        m_scope = Log.CurrentScope ??= new LogScope();
         m_wasToConsole = Log.ToConsole;
         Log.ToConsole = false;
         Log.Written += OnWritten;
@@ -63,6 +68,7 @@ public sealed class LogCapture : IDisposable
 
     void OnWritten(LogEntry e)
     {
+        if (Log.CurrentScope != m_scope) return;
         lock (m_entries) m_entries.Add(e);
     }
 
@@ -85,8 +91,8 @@ public sealed class Rig : IDisposable
 {
     public Rig(PreferenceStore? store = null)
     {
-        Logs = new LogCapture();
         Host = new HeadlessHost(store);
+        Logs = new LogCapture();
     }
 
     public HeadlessHost Host { get; }

@@ -201,8 +201,8 @@ public class ControlTests : IDisposable
         bar.Alpha = 0.01f;
         Assert.Equal((0.01f, 0.01f), (back.Alpha, fill.Alpha));
 
-        Tweens.Alpha(bar, 1f, 0.3f).SetEase(Ease.Linear);
-        Tweens.Value(bar, 1f, 0.3f).SetEase(Ease.OutBack); // overshoots past 1 half-way
+        InterfaceTweens.Alpha(bar, 1f, 0.3f).SetEase(Ease.Linear);
+        InterfaceTweens.Value(bar, 1f, 0.3f).SetEase(Ease.OutBack); // overshoots past 1 half-way
         m_ui.Host.RunFor(0.2f);
         Assert.Equal(1f, bar.Value); // held at full, never past it
         Assert.InRange(fill.Alpha, 0.5f, 0.8f);
@@ -292,10 +292,10 @@ public class TweenerTests : IDisposable
         var panelNode = InterfaceTools.AddChild(m_ui.Root.Node, "loading");
         var panel = panelNode.AddComponent<Panel>();
         var anchor = ScreenAnchor.Create(m_ui.Root.Node, "Screen_TopLeft", Side.TopLeft);
-        Tweens.Fill(s, 1f, 0.5f);
-        Tweens.Width(s, 300f, 0.5f).SetEase(Ease.InOutBack);
-        Tweens.Alpha(panel, 0f, 0.5f);
-        Tweens.PixelOffsetX(anchor, -100f, 0.3f).SetEase(Ease.InBack);
+        InterfaceTweens.Fill(s, 1f, 0.5f);
+        InterfaceTweens.Width(s, 300f, 0.5f).SetEase(Ease.InOutBack);
+        InterfaceTweens.Alpha(panel, 0f, 0.5f);
+        InterfaceTweens.PixelOffsetX(anchor, -100f, 0.3f).SetEase(Ease.InBack);
         Tweens.LocalScale(s.Node, new Vector3(2), 5f);
         m_ui.Host.RunFor(0.6f);
         Assert.Equal(1f, s.FillAmount);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetGame.Engine.UI;
+using PetGame.Tests.Support;
 
 namespace PetGame.Engine.Tests.UI;
 
@@ -26,11 +27,7 @@ public sealed class UiFixture : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
-    public Vector2 ScreenOf(Node node)
-    {
-        var p = UiCamera.WorldToScreenPoint(node.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Node node) => UiCamera.ScreenOf(node);
 
     public SpriteWidget Sprite(Node parent, string name, Vector2 at, int depth = 0, string sprite = "white", float size = 100)
     {

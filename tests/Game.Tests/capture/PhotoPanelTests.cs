@@ -8,6 +8,7 @@ using PetGame.Framework.Toolkit;
 
 namespace PetGame.Game.Tests.Capture;
 
+[Collection(SerialCollection.Name)]
 public class PhotoPanelTests : IDisposable
 {
     readonly PhotoScene m_scene = new();

@@ -6,6 +6,7 @@ using PetGame.Framework.Toolkit;
 
 namespace PetGame.Game.Tests.Capture;
 
+[Collection(SerialCollection.Name)]
 public class ScreenCaptureTests : IDisposable
 {
     readonly PhotoScene m_scene = new();

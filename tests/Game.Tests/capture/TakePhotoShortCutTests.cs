@@ -5,6 +5,7 @@ using PetGame.Framework.State;
 
 namespace PetGame.Game.Tests.Capture;
 
+[Collection(SerialCollection.Name)]
 public class TakePhotoShortCutTests : IDisposable
 {
     readonly PhotoScene m_scene = new();

@@ -91,7 +91,6 @@ public class AdsTests : IDisposable
     [Fact]
     public void A_video_watched_with_nobody_listening_pays_nothing_and_breaks_nothing()
     {
-        Assert.Null(ToolUtils.OnCompleteRewardVideoEvent); // this stand-in page has no scene header
         int gems = GameManager.Instance.QueryGemCount();
         BaseApplication.AppInstance!.AD!.CompleteMethod(true);
         BaseApplication.AppInstance!.AD!.CompleteMethod(false);

@@ -3,6 +3,7 @@ using PetGame.Content;
 using PetGame.Engine;
 using PetGame.Framework.State;
 using PetGame.Home.Pets;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Home;
 

@@ -1,5 +1,6 @@
 using PetGame.Engine;
 using PetGame.Home.Pets;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Home;
 

@@ -12,7 +12,10 @@ namespace PetGame.Game.Tests.Home;
 public sealed class TestPage : PMiniGame
 {
     public PageNumber Page = PageNumber.P002;
-    public static readonly List<(string hook, PageNumber page, double time)> Hooks = new();
+    sealed class HookLog { public readonly List<(string hook, PageNumber page, double time)> Entries = new(); }
+
+    /// <summary>The hooks run in the current world's game.</summary>
+    public static List<(string hook, PageNumber page, double time)> Hooks => GameSession.Of<HookLog>().Entries;
 
     public override PageNumber GetPageNum() => Page;
 

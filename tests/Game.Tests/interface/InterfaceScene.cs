@@ -1,8 +1,9 @@
 using System.Numerics;
 using PetGame.Content.UI;
-using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.Toolkit;
+using PetGame.Tests.Support;
 
 namespace PetGame.Game.Tests.Interface;
 
@@ -44,18 +45,10 @@ public sealed class InterfaceScene : IDisposable
     public Camera UiCamera => Root!.Camera!.Camera;
 
     /// <summary>The screen pixel where an interface object sits.</summary>
-    public Vector2 ScreenOf(Node node)
-    {
-        var p = UiCamera.WorldToScreenPoint(node.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Node node) => UiCamera.ScreenOf(node);
 
     /// <summary>The screen pixel of a point in an interface object's own space.</summary>
-    public Vector2 ScreenOf(Node node, Vector2 local)
-    {
-        var p = UiCamera.WorldToScreenPoint(node.TransformPoint(new Vector3(local, 0)));
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Node node, Vector2 local) => UiCamera.ScreenOf(node, local);
 
     /// <summary>A white sprite with a collider, under the parent at an interface position.</summary>
     public SpriteWidget Block(Node parent, string name, Vector2 at, float size = 100, int depth = 0)

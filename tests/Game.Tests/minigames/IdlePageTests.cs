@@ -1,3 +1,4 @@
+using PetGame.Framework.Entities;
 using PetGame.Content.Scenes.Idle;
 using PetGame.Engine;
 using PetGame.Framework.State;

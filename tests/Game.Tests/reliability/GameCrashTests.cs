@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using PetGame.Tests.Support;
 using Xunit.Abstractions;
 
 namespace PetGame.Game.Tests.Reliability;
@@ -52,41 +52,11 @@ public class GameCrashTests(ITestOutputHelper output)
         return fallback;
     }
 
+    // The clock starts at the opening line, so every kill lands in play, not in the runtime's start-up.
     static List<string> RunAndKill(string folder, string firstScene, TimeSpan after)
     {
-        var childDll = Path.Combine(AppContext.BaseDirectory, "GameCrashChild.dll");
-        var start = new ProcessStartInfo(DotnetHost(), $"exec \"{childDll}\" \"{folder}\" {firstScene}")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        var lines = new List<string>();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (lines) lines.Add("stderr: " + e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        // The clock starts at the opening line, so every kill lands in play, not in the runtime's start-up.
-        var opened = DateTime.UtcNow.AddSeconds(30);
-        while (DateTime.UtcNow < opened && !process.HasExited) { lock (lines) if (lines.Count > 0) break; Thread.Sleep(5); }
-        bool exited = process.WaitForExit(after);
-        if (!exited) process.Kill(); // SIGKILL: no handler, no flush, no goodbye
-        process.WaitForExit();        // and every line it wrote before dying is read
-        lock (lines)
-        {
-            Assert.False(exited, "the game ended by itself: " + string.Join(" | ", lines.TakeLast(5)));
-            return lines.ToList();
-        }
-    }
-
-    static string DotnetHost()
-    {
-        var fromCli = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(fromCli) && File.Exists(fromCli)) return fromCli;
-        var self = Environment.ProcessPath;
-        if (self != null && Path.GetFileNameWithoutExtension(self) == "dotnet") return self;
-        return "dotnet";
+        var (lines, exited) = ChildProcess.RunAndKill("GameCrashChild.dll", $"\"{folder}\" {firstScene}", after, fromFirstLine: true);
+        Assert.False(exited, "the game ended by itself: " + string.Join(" | ", lines.TakeLast(5)));
+        return lines;
     }
 }

@@ -18,8 +18,6 @@ public sealed class GameRun : IDisposable
     /// <param name="moreScenes">Registers scenes of a test's own fixture beside the game's.</param>
     public GameRun(int seed = 1, Action<World>? moreScenes = null)
     {
-        ProcessStatics.ResetAll();
-        Log.ClearHistory();
         Log.ToConsole = false;
         Host = new HeadlessHost(PreferenceStore.Open(m_folder.Path), seed);
         GameContent.RegisterAll(World);
@@ -75,7 +73,6 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Close();
-        ProcessStatics.ResetAll();
         Log.ToConsole = true;
         m_folder.Dispose();
     }

@@ -2,6 +2,7 @@ using Xunit.Abstractions;
 
 namespace PetGame.Game.Tests.Reliability;
 
+[Collection(SerialCollection.Name)]
 public class RoundTripTests(ITestOutputHelper output)
 {
     const long MemoryTolerance = 2 * 1024 * 1024;

@@ -17,11 +17,14 @@ public interface IWatcher
 public sealed partial class ExceptionWatch : IWatcher, IDisposable
 {
     readonly List<string> m_faults = new();
+    readonly LogScope? m_scope = Log.CurrentScope;
 
+    /// <summary>Watches the lines of the world current here (make the game first).</summary>
     public ExceptionWatch() => Log.Written += OnWritten;
 
     void OnWritten(LogEntry e)
     {
+        if (Log.CurrentScope != m_scope) return; // another test's world
         if (e.Level != LogLevel.Error || !ExceptionName().IsMatch(e.Message)) return;
         lock (m_faults) m_faults.Add($"at {e.Time:F2} s: {e.Message.Split('\n')[0]}");
     }

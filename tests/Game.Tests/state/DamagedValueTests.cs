@@ -1,3 +1,4 @@
+using PetGame.Tables;
 using PetGame.Framework.State;
 using PetGame.Game.Tests.Home.Scene;
 

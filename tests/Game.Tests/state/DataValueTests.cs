@@ -1,3 +1,4 @@
+using PetGame.Tables;
 using PetGame.Framework.State;
 
 namespace PetGame.Game.Tests.State;

@@ -1,6 +1,7 @@
 using CoreHelper;
 using PetGame.Engine;
 using PetGame.Framework.State;
+using PetGame.Home.Pages;
 
 namespace PetGame.Game.Tests.State;
 
@@ -21,11 +22,10 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void Plain_singletons_are_one_instance_per_type_each_with_its_own_lock()
+    public void Plain_singletons_are_one_instance_per_type()
     {
         Assert.Same(UserData.Instance, UserData.Instance);
         Assert.Same(GameManager.Instance, MySingleton<GameManager>.Instance);
-        Assert.NotSame(MySingleton<UserData>.CreationLock, MySingleton<GameManager>.CreationLock);
     }
 
     [Fact]
@@ -44,13 +44,36 @@ public class SingletonTests : IDisposable
     }
 
     [Fact]
-    public void Reset_gives_a_fresh_game_state()
+    public void A_new_world_is_a_fresh_game_and_each_world_keeps_its_own()
     {
         var first = GameManager.Instance;
         first.SelectedAniKey = 1005;
-        ProcessStatics.ResetAll();
-        Assert.NotSame(first, GameManager.Instance);
-        Assert.Equal(1001, GameManager.Instance.SelectedAniKey);
+        PBase.LastLoadedPage = PageNumber.Main;
+        using (var other = new FreshGame())
+        {
+            Assert.NotSame(first, GameManager.Instance);
+            Assert.Equal(1001, GameManager.Instance.SelectedAniKey);
+            Assert.Equal(PageNumber.None, PBase.LastLoadedPage);
+        }
+        m_game.World.MakeCurrent();
+        Assert.Same(first, GameManager.Instance);
+        Assert.Equal(PageNumber.Main, PBase.LastLoadedPage);
+    }
+
+    [Fact]
+    public void Game_state_without_a_world_fails_clearly()
+    {
+        // A thread that does not inherit this test's flow has no world.
+        Exception? error = null;
+        var thread = new Thread(() =>
+        {
+            try { _ = GameManager.Instance; }
+            catch (Exception e) { error = e; }
+        });
+        using (ExecutionContext.SuppressFlow()) thread.Start();
+        thread.Join();
+        Assert.IsType<InvalidOperationException>(error);
+        Assert.Contains("No world", error!.Message);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using PetGame.Tables;
 using System.Numerics;
 using PetGame.Framework.State;
 

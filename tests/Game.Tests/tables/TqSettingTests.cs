@@ -6,7 +6,7 @@ namespace PetGame.Game.Tests.Tables;
 
 public class TqSettingTests : IDisposable
 {
-    readonly FreshGame m_game = new();
+    FreshGame m_game = new();
     readonly TempFolder m_folder = new();
 
     public TqSettingTests() => TqSetting.s_folderOverride = m_folder.Path;
@@ -19,10 +19,11 @@ public class TqSettingTests : IDisposable
 
     string FilePath => Path.Combine(m_folder.Path, "Setting");
 
-    // A new process: the holder is empty and has not loaded its file yet.
+    // A new game: the holder is empty and has not loaded its file yet.
     void Restart()
     {
-        TqSetting.ResetForTests();
+        m_game.Dispose();
+        m_game = new FreshGame();
         TqSetting.s_folderOverride = m_folder.Path;
     }
 

@@ -2,6 +2,7 @@ using MyHelper;
 
 namespace PetGame.Game.Tests.Toolkit;
 
+[Collection(SerialCollection.Name)] // it captures the process's console
 public class DelayDoTests
 {
     [Fact]

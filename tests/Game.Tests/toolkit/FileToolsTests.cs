@@ -3,6 +3,7 @@ using PetGame.Framework.Toolkit;
 
 namespace PetGame.Game.Tests.Toolkit;
 
+[Collection(SerialCollection.Name)]
 public class FileToolsTests : IDisposable
 {
     readonly FreshGame m_game = new();

@@ -5,6 +5,7 @@ using PetGame.Engine;
 
 namespace PetGame.Game.Tests.Toolkit;
 
+[Collection(SerialCollection.Name)]
 public class MyLoggerTests : IDisposable
 {
     readonly FreshGame m_game = new();

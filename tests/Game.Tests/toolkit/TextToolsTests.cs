@@ -1,3 +1,4 @@
+using PetGame.Tables;
 using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;

@@ -5,6 +5,7 @@ using XMLData;
 
 namespace PetGame.Game.Tests.Toolkit;
 
+[Collection(SerialCollection.Name)]
 public class XmlToolTests : IDisposable
 {
     readonly FreshGame m_game = new();

@@ -69,8 +69,15 @@ public sealed class Button : Component, IPointerHandler
     float m_colorTime = 1f;
     Widget? m_colorWidget;
 
-    /// <summary>The button whose click list is running; settable so code can pose as a button (none otherwise).</summary>
-    public static Button? Current { get; set; }
+    /// <summary>
+    /// The button whose click list is running in the current world; settable so code can pose as a button (none
+    /// otherwise).
+    /// </summary>
+    public static Button? Current
+    {
+        get => PetGame.Engine.World.Current.GetSystem<TouchRouter>().CurrentButton;
+        set => PetGame.Engine.World.Current.GetSystem<TouchRouter>().CurrentButton = value;
+    }
 
     /// <summary>What a click calls, in order; add to it at any time.</summary>
     public List<ClickBinding> ClickList => m_onClick;

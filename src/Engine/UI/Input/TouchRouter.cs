@@ -31,6 +31,9 @@ public sealed class TouchRouter : WorldSystem
 
     public override int Order => -100;
 
+    /// <summary>The button whose click list is running (see <see cref="Button.Current"/>).</summary>
+    public Button? CurrentButton { get; set; }
+
     /// <summary>The touch being reported, while a notification runs; none otherwise.</summary>
     public TouchInfo? Current { get; private set; }
 

@@ -22,6 +22,8 @@ public sealed class InterfaceFont
 
     readonly Face m_main;
     Face? m_fallback;
+    // One font may serve several worlds at once (tests run games side by side), so asking for glyphs locks.
+    readonly object m_lock = new();
 
     public InterfaceFont(string name, byte[] mainFont, byte[]? fallbackFont = null)
     {
@@ -37,11 +39,13 @@ public sealed class InterfaceFont
         return new Face { Name = name, Data = single, Characters = TrueTypeFile.ReadCharacters(single) };
     }
 
+    static readonly int[] BuiltInRange = { 32, 126 };
+
     InterfaceFont(string name)
     {
         // The renderer's own small font: printable ASCII, nothing to read from disk.
         Name = name;
-        m_main = new Face { Name = name + " (built-in)", Data = Array.Empty<byte>(), Characters = new CharacterSet(new[] { 32, 126 }) };
+        m_main = new Face { Name = name + " (built-in)", Data = Array.Empty<byte>(), Characters = new CharacterSet(BuiltInRange) };
         for (int c = 32; c < 127; c++) m_main.Wanted.Add(c);
     }
 
@@ -112,17 +116,20 @@ public sealed class InterfaceFont
     public FontAsset AssetFor(string text, float pixelSize)
     {
         var face = UsesFallback(text) ? m_fallback! : m_main;
-        foreach (var rune in text.EnumerateRunes())
+        lock (m_lock)
         {
-            // A character the face lacks is left out: the renderer shows '?' for it.
-            if (rune.Value < 32 || !face.Characters.Contains(rune.Value)) continue;
-            if (face.Wanted.Add(rune.Value)) face.Version++;
+            foreach (var rune in text.EnumerateRunes())
+            {
+                // A character the face lacks is left out: the renderer shows '?' for it.
+                if (rune.Value < 32 || !face.Characters.Contains(rune.Value)) continue;
+                if (face.Wanted.Add(rune.Value)) face.Version++;
+            }
+            int size = BucketSize(pixelSize);
+            if (face.BySize.TryGetValue(size, out var entry) && entry.Version == face.Version) return entry.Asset;
+            var asset = new FontAsset($"{face.Name} {size}", face.Data, size, face.Wanted);
+            face.BySize[size] = (asset, face.Version);
+            return asset;
         }
-        int size = BucketSize(pixelSize);
-        if (face.BySize.TryGetValue(size, out var entry) && entry.Version == face.Version) return entry.Asset;
-        var asset = new FontAsset($"{face.Name} {size}", face.Data, size, face.Wanted);
-        face.BySize[size] = (asset, face.Version);
-        return asset;
     }
 
     /// <summary>The raster size used for a pixel size: a multiple of 4 at or above it, between 8 and 256.</summary>

@@ -118,7 +118,7 @@ public abstract class VectorTweener : Tweener
         if (!m_toSet) m_to = now;
     }
 
-    protected override void Apply(float e) => Write(Vector3.Lerp(From, To, e));
+    protected override void Apply(float eased) => Write(Vector3.Lerp(From, To, eased));
 
     protected static T Begin<T>(Node node, float duration, Vector3 to) where T : VectorTweener, new()
     {
@@ -137,9 +137,9 @@ public sealed class PositionTweener : VectorTweener
 
     protected override Vector3 Read() => WorldSpace ? Node.Position : Node.LocalPosition;
 
-    protected override void Write(Vector3 p)
+    protected override void Write(Vector3 value)
     {
-        if (WorldSpace) Node.Position = p; else Node.LocalPosition = p;
+        if (WorldSpace) Node.Position = value; else Node.LocalPosition = value;
     }
 
     public static PositionTweener Begin(Node node, float duration, Vector3 to) => Begin<PositionTweener>(node, duration, to);
@@ -149,7 +149,7 @@ public sealed class PositionTweener : VectorTweener
 public sealed class RotationTweener : VectorTweener
 {
     protected override Vector3 Read() => Node.LocalEuler;
-    protected override void Write(Vector3 euler) => Node.LocalEuler = euler;
+    protected override void Write(Vector3 value) => Node.LocalEuler = value;
 
     public static RotationTweener Begin(Node node, float duration, Vector3 toEuler) => Begin<RotationTweener>(node, duration, toEuler);
 }
@@ -157,7 +157,7 @@ public sealed class RotationTweener : VectorTweener
 public sealed class ScaleTweener : VectorTweener
 {
     protected override Vector3 Read() => Node.LocalScale;
-    protected override void Write(Vector3 scale) => Node.LocalScale = scale;
+    protected override void Write(Vector3 value) => Node.LocalScale = value;
 
     public static ScaleTweener Begin(Node node, float duration, Vector3 to) => Begin<ScaleTweener>(node, duration, to);
 }
@@ -176,7 +176,7 @@ public sealed class AlphaTweener : Tweener
         if (!m_toSet) m_to = ColorTargets.GetAlpha(Node);
     }
 
-    protected override void Apply(float e) => ColorTargets.SetAlpha(Node, From + (To - From) * e);
+    protected override void Apply(float eased) => ColorTargets.SetAlpha(Node, From + (To - From) * eased);
 
     public static AlphaTweener Begin(Node node, float duration, float to)
     {
@@ -202,7 +202,7 @@ public sealed class ColorTweener : Tweener
         if (!m_toSet) m_to = ColorTargets.GetColor(Node);
     }
 
-    protected override void Apply(float e) => ColorTargets.SetColor(Node, Color.Lerp(From, To, e));
+    protected override void Apply(float eased) => ColorTargets.SetColor(Node, Color.Lerp(From, To, eased));
 
     public static ColorTweener Begin(Node node, float duration, Color to)
     {

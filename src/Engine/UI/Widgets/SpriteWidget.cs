@@ -103,7 +103,7 @@ public sealed class SpriteWidget : Widget
 
     protected internal override Texture? MainTexture => m_atlas?.Texture;
 
-    protected internal override void BuildGeometry(WidgetGeometry g)
+    protected internal override void BuildGeometry(WidgetGeometry geometry)
     {
         var s = Sprite;
         if (s == null) return;
@@ -111,13 +111,13 @@ public sealed class SpriteWidget : Widget
         switch (m_kind)
         {
             case SpriteKind.Sliced when !s.Border.IsZero:
-                BuildSliced(g, s, r);
+                BuildSliced(geometry, s, r);
                 break;
             case SpriteKind.Filled:
-                BuildFilled(g, s, r);
+                BuildFilled(geometry, s, r);
                 break;
             default:
-                g.AddQuad(r.X, r.Y, r.XMax, r.YMax, s.Uv0, s.Uv1);
+                geometry.AddQuad(r.X, r.Y, r.XMax, r.YMax, s.Uv0, s.Uv1);
                 break;
         }
     }

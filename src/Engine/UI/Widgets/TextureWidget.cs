@@ -33,10 +33,10 @@ public sealed class TextureWidget : Widget
         base.Draw(renderer, pass, alpha, clipped, clip);
     }
 
-    protected internal override void BuildGeometry(WidgetGeometry g)
+    protected internal override void BuildGeometry(WidgetGeometry geometry)
     {
         if (MainTexture == null) return;
         var r = LocalRect;
-        g.AddQuad(r.X, r.Y, r.XMax, r.YMax, new(m_uvRect.X, m_uvRect.Y), new(m_uvRect.XMax, m_uvRect.YMax));
+        geometry.AddQuad(r.X, r.Y, r.XMax, r.YMax, new(m_uvRect.X, m_uvRect.Y), new(m_uvRect.XMax, m_uvRect.YMax));
     }
 }

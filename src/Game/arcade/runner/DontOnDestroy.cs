@@ -1,4 +1,5 @@
 using PetGame.Engine;
+using PetGame.Framework.App;
 using static PetGame.Arcade.Runner.RunnerKeys;
 
 namespace PetGame.Arcade.Runner;
@@ -9,7 +10,7 @@ namespace PetGame.Arcade.Runner;
 /// object, so every level's menu can report to it; the object is given back to the scene when the change back home
 /// starts, and the home scene removes any loader that is still there.
 /// </summary>
-public class DontOnDestroy : Component
+public class DontOnDestroy : KeptLoader
 {
     /// <summary>The level it loaded.</summary>
     public int levelId;

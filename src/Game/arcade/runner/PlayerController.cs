@@ -1,4 +1,5 @@
 using System.Numerics;
+using PetGame.Framework.Entities;
 using PetGame.Engine;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;

@@ -98,7 +98,7 @@ public static class ContentGallery
             prop.Position = new Vector3(x, 0, -0.62f - row * 0.36f) + PropLift(PropPaths[i]);
             // Everything faces the camera; the blot faces its local -x, as it does on the kitten's side.
             // The bubble turns its front to the camera the way the game's billboard turns it (along the view).
-            prop.Euler = new Vector3(0, PropPaths[i].EndsWith("M_Blot") ? -90 : PropPaths[i].EndsWith("DialogBoxTips") ? 0 : 180, 0);
+            prop.Euler = new Vector3(0, PropPaths[i].EndsWith("M_Blot", StringComparison.Ordinal) ? -90 : PropPaths[i].EndsWith("DialogBoxTips", StringComparison.Ordinal) ? 0 : 180, 0);
             ShowOff(prop);
         }
     }
@@ -109,7 +109,7 @@ public static class ContentGallery
         if (path.Contains("Ball0")) return new Vector3(0, 0.1f, 0);
         if (path.Contains("PR_Bubble")) return new Vector3(0, 0.04f, 0);
         if (path.Contains("M_Blot")) return new Vector3(0, 0.07f, 0);
-        if (path.EndsWith("Dog_Lock")) return new Vector3(0, -Entities.Items.Markers.LockRest.Y + 0.05f, 0);
+        if (path.EndsWith("Dog_Lock", StringComparison.Ordinal)) return new Vector3(0, -Entities.Items.Markers.LockRest.Y + 0.05f, 0);
         return Vector3.Zero;
     }
 

@@ -13,7 +13,7 @@ public static class GardenSprites
 
 public static partial class GameAtlas
 {
-    static IEnumerable<Image> GardenImages() => new Image[]
+    static Image[] GardenImages() => new Image[]
     {
         new(GardenSprites.FreeGems, 104, 104, AtlasShapes.RoundButton(Color.FromHex("#B69CFF"), (c, p, s) =>
         {

@@ -10,7 +10,7 @@ namespace PetGame.Content.UI;
 /// </summary>
 public static class GameFonts
 {
-    public const string ResourcePath = "Font/Main";
+    public const string ResourcePath = PetGame.Framework.App.SharedArt.FontPath;
 
     /// <summary>The name some of the game's interface asks for the same font by.</summary>
     public const string LabelFontPath = "Font/Berlin";

@@ -76,7 +76,7 @@ public static class PhotoArt
         return sprite.Node.AddComponent<Button>();
     }
 
-    static IReadOnlyList<GameAtlas.Image> BuildImages()
+    static GameAtlas.Image[] BuildImages()
     {
         var white = Paint.Solid(Color.White);
         return new GameAtlas.Image[]

@@ -115,7 +115,7 @@ public static class LoadingScenes
             var paw = ArtBuild.Sprite(trail, atlas, SharedArt.Paw, 5, new Vector2(x, y), new Vector2(46, 46), BaseArt.Coral.WithAlpha(0f));
             paw.Node.Name = "Paw" + i;
             paw.Node.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
-            Tweens.Alpha(paw, 0.9f, 0.35f).SetDelay(i * 0.16f).SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.PingPong);
+            InterfaceTweens.Alpha(paw, 0.9f, 0.35f).SetDelay(i * 0.16f).SetEase(Ease.InOutSine).SetLoops(-1, LoopKind.PingPong);
         }
         return trail;
     }

@@ -22,7 +22,19 @@ public class BaseApplication : Component
 
     public enum MoreGameEvent { Show = 0, Close = 1, Selected = 2 }
 
-    static BaseApplication? s_instance;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class ApplicationState
+    {
+        public BaseApplication? s_instance;
+
+        public static ApplicationState Current => GameSession.Of<ApplicationState>();
+    }
+
+    static BaseApplication? s_instance
+    {
+        get => ApplicationState.Current.s_instance;
+        set => ApplicationState.Current.s_instance = value;
+    }
 
     /// <summary>Whether the sound player is created.</summary>
     public bool Sound2dEnabled = true;
@@ -103,5 +115,4 @@ public class BaseApplication : Component
 
     public virtual void OnMoreGameEvent(MoreGameEvent e) { }
 
-    internal static void ResetStatics() => s_instance = null;
 }

@@ -1,28 +1,29 @@
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace CoreHelper;
 
 /// <summary>
-/// A scene component that registers itself as the one instance of its type when it is created. The component
-/// created last wins; a registered component that has since been destroyed reads as none.
+/// A scene component that registers itself as the one instance of its type in its world's game when it is
+/// created. The component created last wins; a registered component that has since been destroyed reads as none.
 /// </summary>
 public abstract class ComponentSingleton<T> : Component where T : ComponentSingleton<T>
 {
-    static T? instance;
+    sealed class Registration { public T? Instance; }
 
     /// <summary>Whether this component's registration succeeded; <see cref="OnAwake"/> may clear it.</summary>
     public bool InitSucceed;
 
     /// <summary>The registered component, or none. Never creates one.</summary>
-    public static T? Instance => instance is { IsDestroyed: false } live ? live : null;
+    public static T? Instance => GameSession.Of<Registration>().Instance is { IsDestroyed: false } live ? live : null;
 
     /// <summary>Runs during registration, before the outcome is logged.</summary>
     protected virtual void OnAwake() { }
 
     protected sealed override void OnCreated()
     {
-        instance = GetComponent<T>();
-        ProcessStatics.Register(typeof(ComponentSingleton<T>), ResetInstance);
+        var instance = GetComponent<T>();
+        GameSession.Of<Registration>().Instance = instance;
         if (instance != null)
         {
             InitSucceed = true;
@@ -36,6 +37,4 @@ public abstract class ComponentSingleton<T> : Component where T : ComponentSingl
             InitSucceed = false;
         }
     }
-
-    internal static void ResetInstance() => instance = null;
 }

@@ -1,6 +1,7 @@
 using PetGame.Engine;
 using PetGame.Framework.Toolkit;
 using PetGame.Tables;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Audio;
 
@@ -14,7 +15,15 @@ public static class Common
     const string AudioFolder = "Audio/";
     const char ClipSeparator = ':';
 
-    static readonly Dictionary<string, int> s_soundIds = new(StringComparer.Ordinal);
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class SoundIdState
+    {
+        public readonly Dictionary<string, int> s_soundIds = new(StringComparer.Ordinal);
+
+        public static SoundIdState Current => GameSession.Of<SoundIdState>();
+    }
+
+    static Dictionary<string, int> s_soundIds => SoundIdState.Current.s_soundIds;
 
     /// <summary>The id of the last effect started under the key, if any.</summary>
     public static bool TryGetLastId(string soundKey, out int soundId) => s_soundIds.TryGetValue(soundKey, out soundId);
@@ -155,5 +164,4 @@ public static class Common
         return s;
     }
 
-    internal static void ResetStatics() => s_soundIds.Clear();
 }

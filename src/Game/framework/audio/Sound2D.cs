@@ -1,4 +1,5 @@
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Audio;
 
@@ -40,11 +41,33 @@ public sealed class Sound2D : Component
 
     public delegate void OnMuteDelegate(bool isMute);
 
-    static Sound2D? s_instance;
-    static string s_lastPlayingBgMusicName = "";
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class PlayerState
+    {
+        public Sound2D? s_instance;
+        public string s_lastPlayingBgMusicName = "";
+        public OnMuteDelegate? OnMuteCallback;
+
+        public static PlayerState Current => GameSession.Of<PlayerState>();
+    }
+
+    static Sound2D? s_instance
+    {
+        get => PlayerState.Current.s_instance;
+        set => PlayerState.Current.s_instance = value;
+    }
+    static string s_lastPlayingBgMusicName
+    {
+        get => PlayerState.Current.s_lastPlayingBgMusicName;
+        set => PlayerState.Current.s_lastPlayingBgMusicName = value;
+    }
 
     /// <summary>Raised after every write of <see cref="Mute"/>, also when the value stays the same.</summary>
-    public static event OnMuteDelegate? OnMuteCallback;
+    public static event OnMuteDelegate? OnMuteCallback
+    {
+        add => PlayerState.Current.OnMuteCallback += value;
+        remove => PlayerState.Current.OnMuteCallback -= value;
+    }
 
     AudioListener? m_audioListener;
     AudioSource? m_bgAudioSource;
@@ -80,7 +103,7 @@ public sealed class Sound2D : Component
             store.SetInt(MuteKey, value ? 1 : 0);
             store.Save();
             AudioListener.Volume = value ? 0f : 1f;
-            OnMuteCallback?.Invoke(value);
+            PlayerState.Current.OnMuteCallback?.Invoke(value);
         }
     }
 
@@ -321,10 +344,4 @@ public sealed class Sound2D : Component
         return assets.Has(path) ? assets.Load<AudioClip>(path) : null;
     }
 
-    internal static void ResetStatics()
-    {
-        s_instance = null;
-        s_lastPlayingBgMusicName = "";
-        OnMuteCallback = null;
-    }
 }

@@ -4,6 +4,7 @@ using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.Audio;
 using PetGame.Framework.Loading;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Capture;
 
@@ -26,7 +27,19 @@ public class BaseSnapshot : Component
     const float FLASH_SECONDS = 0.5f;
     const float FLASH_CAMERA_DEPTH = 100f;
 
-    static BaseSnapshot? s_current;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class SnapshotState
+    {
+        public BaseSnapshot? s_current;
+
+        public static SnapshotState Current => GameSession.Of<SnapshotState>();
+    }
+
+    static BaseSnapshot? s_current
+    {
+        get => SnapshotState.Current.s_current;
+        set => SnapshotState.Current.s_current = value;
+    }
 
     /// <summary>The live panel: the one made last, until it goes.</summary>
     public static BaseSnapshot? Current => EngineObject.Alive(s_current) ? s_current : null;
@@ -82,7 +95,6 @@ public class BaseSnapshot : Component
         }
 
         s_current = this;
-        ProcessStatics.Register(typeof(BaseSnapshot), static () => s_current = null);
     }
 
     protected override void OnDestroying()

@@ -14,6 +14,10 @@ namespace PetGame.Framework.Capture;
 /// </summary>
 public class TakePhotoShortCut : Component
 {
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string NEW_BADGE = "new";
+    public const string ICON_BUTTON = "Icon";
+
     public const string TEMPLATE = "UI/Game/Prefabs/TakePhotoShortCut";
     const string PARENT_PATH = "UI Root/Screen_BottomLeft";
     const string REFRESH_CALL = "RefreshNewIcon";
@@ -43,8 +47,8 @@ public class TakePhotoShortCut : Component
 
     protected override void OnCreated()
     {
-        mNewIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "new");
-        mIconBtn = ToolUtils.FindComponent<Button>(Node, "Icon");
+        mNewIcon = ToolUtils.FindComponent<SpriteWidget>(Node, NEW_BADGE);
+        mIconBtn = ToolUtils.FindComponent<Button>(Node, ICON_BUTTON);
         mIconBtn?.AddClick(OnClickIcon);
         Node.LocalPosition = s_outPosition;
         Every(REFRESH_CALL, 1f, 1f, RefreshNewIcon);
@@ -93,7 +97,7 @@ public class TakePhotoShortCut : Component
         mIsShowNew = true;
         if (mNewIcon == null) return;
         StopBadge();
-        Tweens.Alpha(mNewIcon, 1f, BADGE_SECONDS);
+        InterfaceTweens.Alpha(mNewIcon, 1f, BADGE_SECONDS);
         Tweens.LocalScale(mNewIcon.Node, Vector3.One, BADGE_SECONDS).SetEase(Ease.OutBack);
     }
 
@@ -103,7 +107,7 @@ public class TakePhotoShortCut : Component
         mIsShowNew = false;
         if (mNewIcon == null) return;
         StopBadge();
-        Tweens.Alpha(mNewIcon, 0f, BADGE_SECONDS);
+        InterfaceTweens.Alpha(mNewIcon, 0f, BADGE_SECONDS);
         Tweens.LocalScale(mNewIcon.Node, Vector3.Zero, BADGE_SECONDS).SetEase(Ease.InBack);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using CoreHelper;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Lines;
 
@@ -42,9 +43,45 @@ public class SimpleDrawLine : Component
         public string? EndCapName;
     }
 
-    static bool mIsFirstRun = true;
-    static Texture? mLineMaterial, mCapMaterial, mEndCapTex, mStartCapTex;
-    static readonly Dictionary<string, LineInfo> mLines = new(StringComparer.Ordinal);
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class LineState
+    {
+        public bool mIsFirstRun = true;
+        public Texture? mLineMaterial;
+        public Texture? mCapMaterial;
+        public Texture? mEndCapTex;
+        public Texture? mStartCapTex;
+        public readonly Dictionary<string, LineInfo> mLines = new(StringComparer.Ordinal);
+
+        public static LineState Current => GameSession.Of<LineState>();
+    }
+
+    static bool mIsFirstRun
+    {
+        get => LineState.Current.mIsFirstRun;
+        set => LineState.Current.mIsFirstRun = value;
+    }
+    static Texture? mLineMaterial
+    {
+        get => LineState.Current.mLineMaterial;
+        set => LineState.Current.mLineMaterial = value;
+    }
+    static Texture? mCapMaterial
+    {
+        get => LineState.Current.mCapMaterial;
+        set => LineState.Current.mCapMaterial = value;
+    }
+    static Texture? mEndCapTex
+    {
+        get => LineState.Current.mEndCapTex;
+        set => LineState.Current.mEndCapTex = value;
+    }
+    static Texture? mStartCapTex
+    {
+        get => LineState.Current.mStartCapTex;
+        set => LineState.Current.mStartCapTex = value;
+    }
+    static Dictionary<string, LineInfo> mLines => LineState.Current.mLines;
 
     /// <summary>The lines by name (read only in use).</summary>
     public static IReadOnlyDictionary<string, LineInfo> Lines => mLines;
@@ -54,7 +91,6 @@ public class SimpleDrawLine : Component
     /// <summary>Makes a named line: no points, width 3, the dotted texture, a pink practically transparent, scrolling at 1 unit a second.</summary>
     public static void Create(string lineName)
     {
-        ProcessStatics.Register(typeof(SimpleDrawLine), ResetStatics);
         var driver = World.Current.Find(DRIVER_NAME);
         if (driver == null)
         {
@@ -192,12 +228,6 @@ public class SimpleDrawLine : Component
 
     static void SetLineColor(LineStrip line, Color color) => line.Color = color.ToColor32().ToColor();
 
-    static void ResetStatics()
-    {
-        mLines.Clear();
-        mIsFirstRun = true;
-        mLineMaterial = mCapMaterial = mEndCapTex = mStartCapTex = null;
-    }
 
     // ---- the driver ---------------------------------------------------------------------------------
 

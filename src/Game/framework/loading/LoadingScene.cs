@@ -4,7 +4,6 @@ using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Framework.App;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pages;
 
 namespace PetGame.Framework.Loading;
 
@@ -12,7 +11,7 @@ namespace PetGame.Framework.Loading;
 /// Every scene change after the first goes through <see cref="GotoScene"/>: the loading screen fades in over the
 /// old scene, an empty scene drops the old one and releases what nothing uses any more, the target loads in the
 /// background, the screen stays up a short while at least and fades out over the new scene, then goes. While this
-/// runs <see cref="PBase.IsLoading"/> is true, and every page waits for it to clear before it starts its play.
+/// runs <see cref="IsLoading"/> is true, and every page waits for it to clear before it starts its play.
 /// The component sits on the loading screen's root object, which carries the panel that fades.
 /// </summary>
 public sealed class LoadingScene : Component
@@ -28,8 +27,28 @@ public sealed class LoadingScene : Component
     const float PROGRESS_PERIOD = 0.1f;
     const string TQ_LIBRARY_ROOT_NAME = "_TqLibraryRoot_";
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class LoadingState
+    {
+        public string ToNextScene = "";
+        public bool IsLoading;
+
+        public static LoadingState Current => GameSession.Of<LoadingState>();
+    }
+
     /// <summary>The scene to load next; "" when none.</summary>
-    public static string ToNextScene = "";
+    /// <summary>True while a scene change runs; the loading screen raises and clears it, pages only read it.</summary>
+    public static bool IsLoading
+    {
+        get => LoadingState.Current.IsLoading;
+        set => LoadingState.Current.IsLoading = value;
+    }
+
+    public static string ToNextScene
+    {
+        get => LoadingState.Current.ToNextScene;
+        set => LoadingState.Current.ToNextScene = value;
+    }
 
     // Parts of the screen the scene lays out; the steps do not use them.
     public Node? SpriteBg;
@@ -53,14 +72,14 @@ public sealed class LoadingScene : Component
     /// </summary>
     public static void GotoScene(string toSceneKey)
     {
-        if (PBase.IsLoading)
+        if (IsLoading)
         {
             Log.Warn($"LoadingScene: a scene change is running; the change to \"{toSceneKey}\" is ignored.");
             return;
         }
         ToolUtils.HideAds();
         ToNextScene = toSceneKey;
-        PBase.IsLoading = true;
+        IsLoading = true;
         var world = World.Current;
         world.Scenes.LoadAdditive(SCENE_NAME);
         world.Find(TQ_LIBRARY_ROOT_NAME)?.SetParent(null);
@@ -141,7 +160,7 @@ public sealed class LoadingScene : Component
     void ReleaseSelf()
     {
         World.DestroyImmediate(Node);
-        PBase.IsLoading = false;
+        IsLoading = false;
     }
 
     void FadeTo(float alpha, Action done)
@@ -151,8 +170,7 @@ public sealed class LoadingScene : Component
             done();
             return;
         }
-        Tweens.Alpha(m_panel, alpha, FADE_TIME).OnComplete(done);
+        InterfaceTweens.Alpha(m_panel, alpha, FADE_TIME).OnComplete(done);
     }
 
-    internal static void ResetStatics() => ToNextScene = "";
 }

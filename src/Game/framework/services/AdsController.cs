@@ -23,7 +23,7 @@ public sealed class AdsController : Component
     public void CompleteMethod(bool completed)
     {
         if (!completed) return;
-        ToolUtils.OnCompleteRewardVideoEvent?.Invoke(GameConst.RewardCount);
+        ToolUtils.CompleteRewardVideo(GameConst.RewardCount);
     }
 
     /// <summary>A full-width banner at the top, as high as the service chooses for the screen.</summary>

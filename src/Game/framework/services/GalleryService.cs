@@ -57,10 +57,12 @@ public sealed class GalleryService : WorldSystem
     }
 
     /// <summary>Writes the image and its text into the share folder, named by the time, where other programs can take them.</summary>
+    static readonly string[] ShareExtensions = { ".png", ".txt" };
+
     public void ShareImage(Texture image, string text, EventGalleryResult? onDone)
     {
         var stem = "KittenGarden_" + DateTime.Now.ToString("yyyyMMdd_HHmmss_fff", CultureInfo.InvariantCulture);
-        Write(() => SafeFiles.CreateUnique(DataPaths.ShareDir, stem, new[] { ".png", ".txt" }, new Action<Stream>[]
+        Write(() => SafeFiles.CreateUnique(DataPaths.ShareDir, stem, ShareExtensions, new Action<Stream>[]
         {
             stream => stream.Write(Png.Encode(image, withAlpha: false)),
             stream => stream.Write(System.Text.Encoding.UTF8.GetBytes(text)),

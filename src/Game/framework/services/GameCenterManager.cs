@@ -1,6 +1,7 @@
 using System.Globalization;
 using CoreHelper;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Services;
 
@@ -14,7 +15,19 @@ public sealed class GameCenterManager : ComponentSingleton<GameCenterManager>
 {
     public const string HighScoreLeaderboard = "01";
 
-    static GameCenterManager? instance;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class ManagerState
+    {
+        public GameCenterManager? instance;
+
+        public static ManagerState Current => GameSession.Of<ManagerState>();
+    }
+
+    static GameCenterManager? instance
+    {
+        get => ManagerState.Current.instance;
+        set => ManagerState.Current.instance = value;
+    }
     static readonly object _lock = new();
 
     /// <summary>
@@ -104,8 +117,4 @@ public sealed class GameCenterManager : ComponentSingleton<GameCenterManager>
 
     static string TrueFalse(bool b) => b ? "True" : "False";
 
-    internal static void ResetStatics()
-    {
-        lock (_lock) instance = null;
-    }
 }

@@ -28,6 +28,12 @@ public sealed class LocalAdService : Component
 
     const string CountdownCall = "AdCountdown";
 
+    // The banner strip's parts, named when it is built and found again when the screen changes size.
+    const string BANNER_EDGE = "Edge";
+    const string BANNER_PAW = "Paw";
+    const string BANNER_TEXT = "Text";
+    const string BANNER_TAG = "Tag";
+
     static readonly Color Ink = Color.FromHex("#6D4C41");
     static readonly Color Cream = Color.FromHex("#FFF8E7");
     static readonly Color Peach = Color.FromHex("#FFD6A5");
@@ -106,9 +112,9 @@ public sealed class LocalAdService : Component
         m_bannerStrip.Node.Name = "Strip";
         var edge = ArtBuild.Sprite(m_bannerStrip.Node, atlas, SharedArt.White, 1, Vector2.Zero, color: Peach);
         edge.Pivot = Side.Bottom;
-        edge.Node.Name = "Edge";
-        ArtBuild.Sprite(m_bannerStrip.Node, atlas, SharedArt.Paw, 2, Vector2.Zero, new Vector2(34, 34), Coral).Node.Name = "Paw";
-        ArtBuild.Label(m_bannerStrip.Node, font, "Kitten Garden: play, feed and cuddle!", 24, Ink, Vector2.Zero, 2, "Text");
+        edge.Node.Name = BANNER_EDGE;
+        ArtBuild.Sprite(m_bannerStrip.Node, atlas, SharedArt.Paw, 2, Vector2.Zero, new Vector2(34, 34), Coral).Node.Name = BANNER_PAW;
+        ArtBuild.Label(m_bannerStrip.Node, font, "Kitten Garden: play, feed and cuddle!", 24, Ink, Vector2.Zero, 2, BANNER_TEXT);
         AdTag(m_bannerStrip.Node, Vector2.Zero);
         LayoutBanner();
     }
@@ -129,15 +135,15 @@ public sealed class LocalAdService : Component
         float height = BannerHeight * adjust;
         strip.Size = new Vector2(6000, height);
         var mid = new Vector3(0, -height / 2, 0);
-        strip.Node.Find("Edge")!.GetComponent<Widget>()!.Size = new Vector2(6000, 3 * adjust);
-        strip.Node.Find("Edge")!.LocalPosition = new Vector3(0, -height, 0);
-        var paw = strip.Node.Find("Paw")!;
+        strip.Node.Find(BANNER_EDGE)!.GetComponent<Widget>()!.Size = new Vector2(6000, 3 * adjust);
+        strip.Node.Find(BANNER_EDGE)!.LocalPosition = new Vector3(0, -height, 0);
+        var paw = strip.Node.Find(BANNER_PAW)!;
         paw.LocalPosition = mid + new Vector3(-250, 0, 0);
         paw.LocalScale = new Vector3(height / 50f);
-        var text = strip.Node.Find("Text")!;
+        var text = strip.Node.Find(BANNER_TEXT)!;
         text.LocalPosition = mid + new Vector3(20, 0, 0);
         text.GetComponent<LabelWidget>()!.FontSize = MathF.Max(12, height * 0.46f);
-        strip.Node.Find("Tag")!.LocalPosition = mid + new Vector3(ServiceOverlay.Root.ScreenSize.X / 2 - 36, 0, 0);
+        strip.Node.Find(BANNER_TAG)!.LocalPosition = mid + new Vector3(ServiceOverlay.Root.ScreenSize.X / 2 - 36, 0, 0);
     }
 
     // ---- full-screen panels -------------------------------------------------------------------
@@ -259,7 +265,7 @@ public sealed class LocalAdService : Component
     static void AdTag(Node parent, Vector2 position)
     {
         var tag = ArtBuild.Sprite(parent, ServiceOverlay.Atlas, SharedArt.Pill, 3, position, new Vector2(54, 28), Coral, SpriteKind.Sliced);
-        tag.Node.Name = "Tag";
+        tag.Node.Name = BANNER_TAG;
         ArtBuild.Label(tag.Node, ServiceOverlay.Font, "Ad", 18, Color.White, Vector2.Zero, 4, "Text");
     }
 

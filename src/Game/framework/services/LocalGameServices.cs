@@ -47,10 +47,27 @@ public static class LocalGameServices
     public const string AchievementScreenName = "AchievementScreen";
     public const string CloseButtonName = "ScreenClose";
 
-    static LocalPlayer s_player = new();
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class ServicesState
+    {
+        public LocalPlayer s_player = new();
+        public bool SignInAvailable = true;
+
+        public static ServicesState Current => GameSession.Of<ServicesState>();
+    }
+
+    static LocalPlayer s_player
+    {
+        get => ServicesState.Current.s_player;
+        set => ServicesState.Current.s_player = value;
+    }
 
     /// <summary>Whether sign-in succeeds; off plays the signed-out paths.</summary>
-    public static bool SignInAvailable { get; set; } = true;
+    public static bool SignInAvailable
+    {
+        get => ServicesState.Current.SignInAvailable;
+        set => ServicesState.Current.SignInAvailable = value;
+    }
 
     public static LocalPlayer Player => s_player;
 
@@ -218,9 +235,4 @@ public static class LocalGameServices
         World.Current.Post(() => done(value));
     }
 
-    internal static void ResetStatics()
-    {
-        s_player = new LocalPlayer();
-        SignInAvailable = true;
-    }
 }

@@ -1,3 +1,4 @@
+using PetGame.Framework.App;
 namespace PetGame.Framework.Services;
 
 /// <summary>
@@ -8,10 +9,21 @@ public static class Reachability
 {
     public const string SettingName = "PETGAME_NETWORK";
 
-    public static bool IsInternetReachable { get; set; } = FromSetting();
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class ReachabilityState
+    {
+        public bool IsInternetReachable = FromSetting();
+
+        public static ReachabilityState Current => GameSession.Of<ReachabilityState>();
+    }
+
+    public static bool IsInternetReachable
+    {
+        get => ReachabilityState.Current.IsInternetReachable;
+        set => ReachabilityState.Current.IsInternetReachable = value;
+    }
 
     static bool FromSetting()
         => !string.Equals(Environment.GetEnvironmentVariable(SettingName), "offline", StringComparison.OrdinalIgnoreCase);
 
-    internal static void ResetStatics() => IsInternetReachable = FromSetting();
 }

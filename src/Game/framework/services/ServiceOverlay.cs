@@ -21,7 +21,19 @@ public static class ServiceOverlay
     // Far from the garden and from the game's own interface root, so no scene camera ever sees these widgets.
     static readonly Vector3 s_place = new(-90f, 150f, 0f);
 
-    static InterfaceRoot? s_root;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class OverlayState
+    {
+        public InterfaceRoot? s_root;
+
+        public static OverlayState Current => GameSession.Of<OverlayState>();
+    }
+
+    static InterfaceRoot? s_root
+    {
+        get => OverlayState.Current.s_root;
+        set => OverlayState.Current.s_root = value;
+    }
 
     public static InterfaceRoot Root
     {
@@ -52,5 +64,4 @@ public static class ServiceOverlay
 
     public static InterfaceFont? Font => SharedArt.Font(World.Current);
 
-    internal static void ResetStatics() => s_root = null;
 }

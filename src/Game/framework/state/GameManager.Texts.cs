@@ -32,7 +32,7 @@ public sealed partial class GameManager
     public void ShowDialog(string str, float time)
     {
         // The reference may still name the dialog of a scene that is gone.
-        if (!EngineObject.Alive(mDialogBox))
+        if (mDialogBox is not Component { IsDestroyed: false })
         {
             Log.Warn($"No caption dialog in this scene; the caption \"{str}\" is not shown.");
             return;

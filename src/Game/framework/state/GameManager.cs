@@ -1,9 +1,7 @@
 using System.Globalization;
 using CoreHelper;
 using PetGame.Engine;
-using PetGame.Home.Pets;
-using PetGame.Interface.Hud;
-using PetGame.Interface.Popups;
+using PetGame.Framework.Entities;
 using PetGame.Tables;
 
 namespace PetGame.Framework.State;
@@ -21,13 +19,13 @@ public sealed partial class GameManager : MySingleton<GameManager>
     const string s_datakey_gem_count = "[-GEM_COUNT-]";
 
     /// <summary>The caption dialog of the scene shown last; each page controller hands its own in.</summary>
-    public DialogBox? mDialogBox;
+    public ICaptionDialog? mDialogBox;
 
     /// <summary>The selected animal in memory; the home scene sets it when an unlocked animal is tapped.</summary>
     public int SelectedAniKey = 1001;
 
     /// <summary>The home-scene animal tapped last, locked ones included.</summary>
-    public MainAniAI? CurSelectAni;
+    public Animal? CurSelectAni;
 
     public GAME_LANGUAGE mGameLanguage = GAME_LANGUAGE.ENGLISH;
 
@@ -72,14 +70,25 @@ public sealed partial class GameManager : MySingleton<GameManager>
     }
 
     /// <summary>
+    /// Takes gems won at a scene object: true when it took them (it stores them itself). The scene header
+    /// listens, flies them to its counter and stores them on arrival.
+    /// </summary>
+    public delegate bool GemWonHandler(Node start, int count);
+
+    /// <summary>Listeners for gems won at a scene object; the first live one that takes them ends the round.</summary>
+    public event GemWonHandler? GemWon;
+
+    /// <summary>
     /// Gems won at a scene object: the scene header flies them to its counter and stores them on arrival;
     /// without a header they are stored at once.
     /// </summary>
     public void AddGem(Node start, int count)
     {
-        var header = World.Current.FindComponent<AniInfoBox>();
-        if (header != null) header.AddGem(start, count);
-        else AddGemCount(count);
+        var listeners = GemWon;
+        if (listeners != null)
+            foreach (GemWonHandler take in listeners.GetInvocationList())
+                if (take(start, count)) return;
+        AddGemCount(count);
     }
 
     // ---- selected animal -----------------------------------------------------------------------------

@@ -1,5 +1,5 @@
 using PetGame.Engine;
-using PetGame.Home.Pages;
+using PetGame.Framework.Loading;
 
 namespace PetGame.Framework.State;
 
@@ -26,7 +26,7 @@ public sealed class SaveNotice : WorldSystem
             if (store != null) store.SaveStateChanged += OnSaveStateChanged;
             m_owed = store?.State == SaveResult.Pending;
         }
-        if (!m_owed || PBase.IsLoading || !EngineObject.Alive(GameManager.Instance.mDialogBox)) return;
+        if (!m_owed || LoadingScene.IsLoading || GameManager.Instance.mDialogBox is not Component { IsDestroyed: false }) return;
         m_owed = false;
         GameManager.Instance.ShowDialog(SAVE_FAILED_STRING_ID, CAPTION_SECONDS);
     }

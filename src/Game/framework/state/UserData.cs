@@ -1,3 +1,4 @@
+using PetGame.Tables;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -12,6 +13,12 @@ namespace PetGame.Framework.State;
 /// </summary>
 public sealed class UserData : MySingleton<UserData>
 {
+    /// <summary>The key under which a bought animal is stored as unlocked (value "false").</summary>
+    public const string LOCK_KEY_PREFIX = "Lock_";
+
+    /// <summary>The stored key of the animal's lock.</summary>
+    public static string LockKey(int animalKey) => LOCK_KEY_PREFIX + animalKey.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Stores the value's text under the key and saves at once.</summary>
     public void SetValue(string key, DataValue value)
     {

@@ -11,7 +11,7 @@ public static class Helper
     /// </summary>
     public static void DelayDo(int dueTime, Action callback)
     {
-        if (dueTime < -1) throw new ArgumentOutOfRangeException(nameof(dueTime));
+        ArgumentOutOfRangeException.ThrowIfLessThan(dueTime, -1);
         ArgumentNullException.ThrowIfNull(callback);
         if (dueTime == 0)
         {

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace CoreHelper;
 
@@ -17,27 +19,89 @@ public static class MyLogger
 
     public const string DEBUG_FILE_NAME = "DebugInfo.text";
 
-    public static LogContextDelegate LogContext = DefaultLogContext;
-    public static LogContextDelegate LogErrorContext = DefaultLogErrorContext;
-    public static LogContextDelegate LogWarningContext = DefaultLogWarningContext;
-    public static LogExceptionContextDelegate LogExceptionContext = DefaultLogExceptionContext;
-    public static LogDelegate Log = DefaultLog;
-    public static LogDelegate LogError = DefaultLogError;
-    public static LogDelegate LogWarning = DefaultLogWarning;
-    public static LogExceptionDelegate LogException = DefaultLogException;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class LoggerState
+    {
+        public LogContextDelegate LogContext = DefaultLogContext;
+        public LogContextDelegate LogErrorContext = DefaultLogErrorContext;
+        public LogContextDelegate LogWarningContext = DefaultLogWarningContext;
+        public LogExceptionContextDelegate LogExceptionContext = DefaultLogExceptionContext;
+        public LogDelegate Log = DefaultLog;
+        public LogDelegate LogError = DefaultLogError;
+        public LogDelegate LogWarning = DefaultLogWarning;
+        public LogExceptionDelegate LogException = DefaultLogException;
+        public string LogStr = "";
+        public int StrNum;
+        public bool hasClear;
+
+        public static LoggerState Current => GameSession.Of<LoggerState>();
+    }
+
+    public static LogContextDelegate LogContext
+    {
+        get => LoggerState.Current.LogContext;
+        set => LoggerState.Current.LogContext = value;
+    }
+    public static LogContextDelegate LogErrorContext
+    {
+        get => LoggerState.Current.LogErrorContext;
+        set => LoggerState.Current.LogErrorContext = value;
+    }
+    public static LogContextDelegate LogWarningContext
+    {
+        get => LoggerState.Current.LogWarningContext;
+        set => LoggerState.Current.LogWarningContext = value;
+    }
+    public static LogExceptionContextDelegate LogExceptionContext
+    {
+        get => LoggerState.Current.LogExceptionContext;
+        set => LoggerState.Current.LogExceptionContext = value;
+    }
+    public static LogDelegate Log
+    {
+        get => LoggerState.Current.Log;
+        set => LoggerState.Current.Log = value;
+    }
+    public static LogDelegate LogError
+    {
+        get => LoggerState.Current.LogError;
+        set => LoggerState.Current.LogError = value;
+    }
+    public static LogDelegate LogWarning
+    {
+        get => LoggerState.Current.LogWarning;
+        set => LoggerState.Current.LogWarning = value;
+    }
+    public static LogExceptionDelegate LogException
+    {
+        get => LoggerState.Current.LogException;
+        set => LoggerState.Current.LogException = value;
+    }
 
     /// <summary>The debug file. It always lies in the game's data-file folder: the game writes nowhere else.</summary>
     public static string path => Path.Combine(DataPaths.StreamingAssetsDir, DEBUG_FILE_NAME);
 
     /// <summary>The text the next save writes.</summary>
-    public static string LogStr = "";
+    public static string LogStr
+    {
+        get => LoggerState.Current.LogStr;
+        set => LoggerState.Current.LogStr = value;
+    }
 
     /// <summary>A line counter for callers that number their lines.</summary>
-    public static int StrNum;
+    public static int StrNum
+    {
+        get => LoggerState.Current.StrNum;
+        set => LoggerState.Current.StrNum = value;
+    }
 
     static FileStream? fst;
     static StreamWriter? swt;
-    static bool hasClear;
+    static bool hasClear
+    {
+        get => LoggerState.Current.hasClear;
+        set => LoggerState.Current.hasClear = value;
+    }
 
     // ---- tagged lines ------------------------------------------------------------------------------
 
@@ -56,7 +120,7 @@ public static class MyLogger
     /// </summary>
     public static void MyLog(string? type, string? value, object? obj)
     {
-        var time = DateTime.Now.ToString();
+        var time = DateTime.Now.ToString(CultureInfo.CurrentCulture);
         var name = NameOf(obj);
         var line = name == null ? $"[{time}][{type}]:{value}" : $"[{time}][{type}]:{value}[@{name}]";
         switch (type)
@@ -117,19 +181,4 @@ public static class MyLogger
     static void DefaultLogExceptionContext(Exception exception, object? context)
         => PetGame.Engine.Log.Exception(exception, NameOf(context) is { } name ? "exception @" + name : "exception");
 
-    /// <summary>Back to how a new process starts.</summary>
-    internal static void ResetStatics()
-    {
-        LogContext = DefaultLogContext;
-        LogErrorContext = DefaultLogErrorContext;
-        LogWarningContext = DefaultLogWarningContext;
-        LogExceptionContext = DefaultLogExceptionContext;
-        Log = DefaultLog;
-        LogError = DefaultLogError;
-        LogWarning = DefaultLogWarning;
-        LogException = DefaultLogException;
-        LogStr = "";
-        StrNum = 0;
-        hasClear = false;
-    }
 }

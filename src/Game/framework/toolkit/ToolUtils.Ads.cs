@@ -16,11 +16,32 @@ public static partial class ToolUtils
 
     static readonly string[] s_topAnchorNames = { "Screen_TopLeft", "Screen_TopRight", "Screen_Top" };
 
-    /// <summary>Raised with the reward when a rewarded video has been watched to the end.</summary>
-    public static ED_Void_I? OnCompleteRewardVideoEvent;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class AdsState
+    {
+        public ED_Void_I? OnCompleteRewardVideoEvent;
+        public string s_lastWatchGetFreeLockKey = "";
+        public readonly Dictionary<string, bool> s_getFreeUnlockedMap = new(StringComparer.Ordinal);
 
-    static readonly Dictionary<string, bool> s_getFreeUnlockedMap = new(StringComparer.Ordinal);
-    static string s_lastWatchGetFreeLockKey = "";
+        public static AdsState Current => GameSession.Of<AdsState>();
+    }
+
+    /// <summary>Raised with the reward when a rewarded video has been watched to the end.</summary>
+    public static event ED_Void_I? OnCompleteRewardVideoEvent
+    {
+        add => AdsState.Current.OnCompleteRewardVideoEvent += value;
+        remove => AdsState.Current.OnCompleteRewardVideoEvent -= value;
+    }
+
+    /// <summary>Tells the listeners a rewarded video was watched to the end, with the reward.</summary>
+    public static void CompleteRewardVideo(int reward) => AdsState.Current.OnCompleteRewardVideoEvent?.Invoke(reward);
+
+    static Dictionary<string, bool> s_getFreeUnlockedMap => AdsState.Current.s_getFreeUnlockedMap;
+    static string s_lastWatchGetFreeLockKey
+    {
+        get => AdsState.Current.s_lastWatchGetFreeLockKey;
+        set => AdsState.Current.s_lastWatchGetFreeLockKey = value;
+    }
 
     static AdsController? AdController => BaseApplication.AppInstance?.AD;
 
@@ -47,14 +68,17 @@ public static partial class ToolUtils
             GameManager.Instance.ShowDialog(NO_INTERNET_STRING_ID, 3f);
             return;
         }
+        // The offer stays usable whatever the ad service does.
+        var ad = AdController;
+        if (ad == null) return;
         try
         {
-            AdController!.ShowRewardVideo();
+            ad.ShowRewardVideo();
             Log.Info("show reward");
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            // The offer stays usable whatever the ad service does.
+            Log.Exception(ex, "reward video");
         }
     }
 
@@ -62,44 +86,71 @@ public static partial class ToolUtils
     public static void ShowBanner()
     {
         if (!Reachability.IsInternetReachable) return;
+        var ad = AdController;
+        if (ad == null)
+        {
+            Log.Error("banner 异常！");
+            return;
+        }
         try
         {
-            var ad = AdController ?? throw new InvalidOperationException("no ad controller");
             ad.ShowBanner();
             float h = ad.BannerHeight;
-            foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, -(h + BANNER_GAP));
+            if (!MoveTopAnchors(-(h + BANNER_GAP)))
+            {
+                Log.Error("banner 异常！");
+                return;
+            }
             ShiftCornerMenu(-(h + BANNER_GAP));
             Log.Info("show  banner");
         }
-        catch (Exception)
+        catch (Exception ex)
         {
-            Log.Error("banner 异常！");
+            Log.Exception(ex, "banner 异常！");
         }
     }
 
     /// <summary>Hides the banner and puts the top row of the interface back in place.</summary>
     public static void HideAds()
     {
-        try
-        {
-            var ad = AdController ?? throw new InvalidOperationException("no ad controller");
-            ad.HideBanner();
-            foreach (var name in s_topAnchorNames) SetTopAnchorOffset(name, 0f);
-            ShiftCornerMenu(0f);
-        }
-        catch (Exception)
+        var ad = AdController;
+        if (ad == null)
         {
             Log.Error(LocalAdService.ServiceName + " 异常！");
+            return;
+        }
+        try
+        {
+            ad.HideBanner();
+            if (!MoveTopAnchors(0f))
+            {
+                Log.Error(LocalAdService.ServiceName + " 异常！");
+                return;
+            }
+            ShiftCornerMenu(0f);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, LocalAdService.ServiceName + " 异常！");
         }
     }
 
-    // Enabling the anchor makes it apply the offset again now, also when it had switched itself off.
-    static void SetTopAnchorOffset(string name, float offsetY)
+    // The top anchors in order; a missing one stops the move (those moved before it stay moved). Enabling an
+    // anchor makes it apply the offset again now, also when it had switched itself off.
+    static bool MoveTopAnchors(float offsetY)
     {
-        var node = World.Current.Find(name) ?? throw new InvalidOperationException($"no anchor \"{name}\"");
-        var anchor = node.GetComponent<ScreenAnchor>() ?? throw new InvalidOperationException($"\"{name}\" has no anchor");
-        anchor.PixelOffsetY = offsetY;
-        anchor.Enabled = true;
+        foreach (var name in s_topAnchorNames)
+        {
+            var anchor = World.Current.Find(name)?.GetComponent<ScreenAnchor>();
+            if (anchor == null)
+            {
+                Log.Warn($"No anchor \"{name}\" to move for the banner.");
+                return false;
+            }
+            anchor.PixelOffsetY = offsetY;
+            anchor.Enabled = true;
+        }
+        return true;
     }
 
     // The corner menu anchors itself rather than hanging under a top anchor; without this the banner would cover
@@ -128,10 +179,4 @@ public static partial class ToolUtils
 
     public static void ClearGetFreeUnlocked() => s_getFreeUnlockedMap.Clear();
 
-    static void ResetAdsStatics()
-    {
-        OnCompleteRewardVideoEvent = null;
-        s_getFreeUnlockedMap.Clear();
-        s_lastWatchGetFreeLockKey = "";
-    }
 }

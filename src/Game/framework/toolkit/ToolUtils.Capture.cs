@@ -1,5 +1,6 @@
 using CoreHelper;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
@@ -12,12 +13,39 @@ public static partial class ToolUtils
     const string CAPTURE_FIRST_ERROR = "Please use CaptureScreen before call me!";
     const float CAPTURE_FILE_TIMEOUT = 3.0f;
 
-    static RenderTexture? s_lastCSRender;
-    static Texture? s_lastCSTexture;
-    static string? s_lastCSFromFileName;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class CaptureState
+    {
+        public RenderTexture? s_lastCSRender;
+        public Texture? s_lastCSTexture;
+        public string? s_lastCSFromFileName;
+        public bool s_lastCSTextureHasAlpha;
+
+        public static CaptureState Current => GameSession.Of<CaptureState>();
+    }
+
+    static RenderTexture? s_lastCSRender
+    {
+        get => CaptureState.Current.s_lastCSRender;
+        set => CaptureState.Current.s_lastCSRender = value;
+    }
+    static Texture? s_lastCSTexture
+    {
+        get => CaptureState.Current.s_lastCSTexture;
+        set => CaptureState.Current.s_lastCSTexture = value;
+    }
+    static string? s_lastCSFromFileName
+    {
+        get => CaptureState.Current.s_lastCSFromFileName;
+        set => CaptureState.Current.s_lastCSFromFileName = value;
+    }
 
     /// <summary>False for a capture texture made opaque (colour only), true for one that keeps alpha.</summary>
-    static bool s_lastCSTextureHasAlpha;
+    static bool s_lastCSTextureHasAlpha
+    {
+        get => CaptureState.Current.s_lastCSTextureHasAlpha;
+        set => CaptureState.Current.s_lastCSTextureHasAlpha = value;
+    }
 
     /// <summary>The capture's render target, or none.</summary>
     public static RenderTexture? LastScreenshotRenderTarget => s_lastCSRender;
@@ -43,7 +71,6 @@ public static partial class ToolUtils
     /// </summary>
     public static Texture CaptureScreen(Camera camera, bool isTransparent, int cullingMask)
     {
-        RegisterCaptureReset();
         s_lastCSFromFileName = null;
         int savedMask = camera.CullingMask;
         if (cullingMask != -1) camera.CullingMask = cullingMask;
@@ -122,7 +149,6 @@ public static partial class ToolUtils
     /// </summary>
     public static Texture? CaptureScreenFromFile(string fullPath)
     {
-        RegisterCaptureReset();
         ReleaseLastScreenshot();
         s_lastCSFromFileName = fullPath;
         var local = CaptureFileOf(fullPath);
@@ -181,13 +207,5 @@ public static partial class ToolUtils
         into.Apply();
     }
 
-    static void RegisterCaptureReset() => ProcessStatics.Register(typeof(AppendWatermarkInfo), ResetCaptureStatics);
 
-    static void ResetCaptureStatics()
-    {
-        ReleaseLastScreenshot();
-        s_lastCSFromFileName = null;
-        s_lastCSTextureHasAlpha = false;
-        s_watermarkInfo = new AppendWatermarkInfo();
-    }
 }

@@ -1,16 +1,34 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
 public static partial class ToolUtils
 {
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class DeviceState
+    {
+        public string MoreGamesUrl = "";
+        public Action<Uri> s_openInSystem = OpenInSystemBrowser;
+
+        public static DeviceState Current => GameSession.Of<DeviceState>();
+    }
+
     /// <summary>The page that lists the maker's other games; empty until one is configured, and empty opens nothing.</summary>
-    public static string MoreGamesUrl { get; set; } = "";
+    public static string MoreGamesUrl
+    {
+        get => DeviceState.Current.MoreGamesUrl;
+        set => DeviceState.Current.MoreGamesUrl = value;
+    }
 
     /// <summary>Hands a checked address to the system; tests put a recorder here so no browser starts.</summary>
-    internal static Action<Uri> s_openInSystem = OpenInSystemBrowser;
+    internal static Action<Uri> s_openInSystem
+    {
+        get => DeviceState.Current.s_openInSystem;
+        set => DeviceState.Current.s_openInSystem = value;
+    }
 
     /// <summary>
     /// Opens a web address in the system browser. Only absolute http and https addresses are opened: anything else
@@ -49,9 +67,4 @@ public static partial class ToolUtils
         }
     }
 
-    static void ResetDeviceStatics()
-    {
-        s_openInSystem = OpenInSystemBrowser;
-        MoreGamesUrl = "";
-    }
 }

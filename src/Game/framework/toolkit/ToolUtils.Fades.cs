@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using PetGame.Engine;
 using PetGame.Framework.Loading;
-using PetGame.Home.Pages;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
@@ -10,7 +10,19 @@ public static partial class ToolUtils
     /// <summary>Camera depth of a scene fade's overlay: above every other camera.</summary>
     const float SCENE_FADE_CAMERA_DEPTH = 100f;
 
-    static SharedTools? s_shared;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class FadeState
+    {
+        public SharedTools? s_shared;
+
+        public static FadeState Current => GameSession.Of<FadeState>();
+    }
+
+    static SharedTools? s_shared
+    {
+        get => FadeState.Current.s_shared;
+        set => FadeState.Current.s_shared = value;
+    }
 
     /// <summary>The one shared object of the tools that keep state between frames (the scene fade), made on first use.</summary>
     public static SharedTools SharedInstance => s_shared ??= new SharedTools();
@@ -47,7 +59,7 @@ public static partial class ToolUtils
                 // Releasing first means going through the loading screen, which frees the old scene before the new
                 // one loads: hand it the target, and let it cover the screen from here.
                 LoadingScene.ToNextScene = m_showSceneName;
-                PBase.IsLoading = true;
+                LoadingScene.IsLoading = true;
                 scenes.Load(LoadingScene.SCENE_NAME);
             }
             else scenes.Load(m_showSceneName);
@@ -103,5 +115,4 @@ public static partial class ToolUtils
     /// <summary>The zero-terminated 8-bit text at the pointer; "" for none.</summary>
     internal static string AnsiToStr(IntPtr ptr) => ptr == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(ptr) ?? "";
 
-    static void ResetFadeStatics() => s_shared = null;
 }

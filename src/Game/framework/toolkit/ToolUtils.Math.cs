@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Security.Cryptography;
 using System.Text;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
@@ -10,8 +11,20 @@ public static partial class ToolUtils
     /// <summary>The callback of the yes/no message box: the caller's tag and the chosen value.</summary>
     public delegate void OnActionCallbackDelegate(int callbackTag, string callbackValue);
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class TextState
+    {
+        public OnActionCallbackDelegate? last_callback_delegate;
+
+        public static TextState Current => GameSession.Of<TextState>();
+    }
+
     /// <summary>The callback slot of the message boxes; the desktop shows no native boxes, so nothing fills it.</summary>
-    public static OnActionCallbackDelegate? last_callback_delegate;
+    public static OnActionCallbackDelegate? last_callback_delegate
+    {
+        get => TextState.Current.last_callback_delegate;
+        set => TextState.Current.last_callback_delegate = value;
+    }
 
     // ---- vector texts ----------------------------------------------------------------------------
     // The index arithmetic follows the text forms exactly; a missing comma makes a part of negative length, which
@@ -68,7 +81,8 @@ public static partial class ToolUtils
     /// The MD5 digest of the text as ASCII (other characters become "?"), as 32 upper-case hexadecimal digits.
     /// A checksum only: not for passwords or tamper checks.
     /// </summary>
+#pragma warning disable CA5351 // a checksum the game asks for by this name; nothing relies on it for security
     public static string Md5(string input) => Convert.ToHexString(MD5.HashData(Encoding.ASCII.GetBytes(input)));
+#pragma warning restore CA5351
 
-    static void ResetTextStatics() => last_callback_delegate = null;
 }

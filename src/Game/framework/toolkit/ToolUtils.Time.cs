@@ -1,5 +1,6 @@
 using System.Globalization;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
@@ -7,8 +8,16 @@ public static partial class ToolUtils
 {
     const string DEFAULT_CLICK_KEY = "_default_";
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class TimeState
+    {
+        public readonly Dictionary<string, float> s_canClickLastTimeMap = new(StringComparer.Ordinal);
+
+        public static TimeState Current => GameSession.Of<TimeState>();
+    }
+
     /// <summary>Per throttle key, the real time (seconds since start-up) of the last accepted click. Never emptied.</summary>
-    static readonly Dictionary<string, float> s_canClickLastTimeMap = new(StringComparer.Ordinal);
+    static Dictionary<string, float> s_canClickLastTimeMap => TimeState.Current.s_canClickLastTimeMap;
 
     /// <summary>The local date and time now as fourteen digits, "yyyyMMddHHmmss" (photo file names).</summary>
     public static string GetSystemYMDHMS() => FormatYMDHMS(DateTime.Now);
@@ -37,5 +46,4 @@ public static partial class ToolUtils
         return false;
     }
 
-    static void ResetTimeStatics() => s_canClickLastTimeMap.Clear();
 }

@@ -1,5 +1,6 @@
 using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Framework.App;
 
 namespace PetGame.Framework.Toolkit;
 
@@ -28,7 +29,19 @@ public static partial class ToolUtils
         public EventAppendWatermarkOver? OnAppendWatermarkOver;
     }
 
-    static AppendWatermarkInfo s_watermarkInfo = new();
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class WatermarkState
+    {
+        public AppendWatermarkInfo s_watermarkInfo = new();
+
+        public static WatermarkState Current => GameSession.Of<WatermarkState>();
+    }
+
+    static AppendWatermarkInfo s_watermarkInfo
+    {
+        get => WatermarkState.Current.s_watermarkInfo;
+        set => WatermarkState.Current.s_watermarkInfo = value;
+    }
 
     /// <summary>The pending pass (read only in use).</summary>
     public static AppendWatermarkInfo WatermarkInfo => s_watermarkInfo;
@@ -39,7 +52,6 @@ public static partial class ToolUtils
     /// </summary>
     public static void AppendWatermarkTemplate(Node? watermarkTemplate, EventAppendWatermarkOver? callback, float waitTime, int cameraDepth)
     {
-        RegisterCaptureReset();
         var info = s_watermarkInfo;
         if (EngineObject.Alive(info.CurWatermarkTemp)) info.CurWatermarkTemp!.SetActive(false);
         info.CurWatermarkTemp = null;

@@ -73,7 +73,7 @@ public class WidgetToolsExtends
         {
             if (stopAllAction) Tweens.Kill(widget);
             var c = widget.Color;
-            var tween = Tweens.Color(widget, new Color(c.R, c.G, c.B, 0f), time);
+            var tween = InterfaceTweens.Color(widget, new Color(c.R, c.G, c.B, 0f), time);
             if (inactive) tween.OnComplete(() => inActiveGo.SetActive(false));
             inactive = false;
         }
@@ -99,7 +99,7 @@ public class WidgetToolsExtends
             if (stopAllAction) Tweens.Kill(widget);
             var c = widget.Color;
             widget.Alpha = 0f;
-            Tweens.Color(widget, new Color(c.R, c.G, c.B, 1f), time);
+            InterfaceTweens.Color(widget, new Color(c.R, c.G, c.B, 1f), time);
         }
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) FadeInChildren(children[i], time, stopAllAction, false);
@@ -112,7 +112,7 @@ public class WidgetToolsExtends
         if (widget != null)
         {
             Tweens.Kill(widget);
-            Tweens.Color(widget, color, time);
+            InterfaceTweens.Color(widget, color, time);
         }
         var children = go.Children;
         for (int i = 0; i < children.Count; i++) TintToChildren(children[i], color, time);

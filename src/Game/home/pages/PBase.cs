@@ -48,11 +48,27 @@ public abstract class PBase : Component
     public const int WATERMARK_CAMERA_DEPTH = -10;
     public static readonly Vector3 UIRootPlace = new(90, 90, 0);
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class PageState
+    {
+        public PageNumber LastLoadedPage = PageNumber.None;
+
+        public static PageState Current => GameSession.Of<PageState>();
+    }
+
     /// <summary>The page number of the page controller created last.</summary>
-    public static PageNumber LastLoadedPage = PageNumber.None;
+    public static PageNumber LastLoadedPage
+    {
+        get => PageState.Current.LastLoadedPage;
+        set => PageState.Current.LastLoadedPage = value;
+    }
 
     /// <summary>True while a scene change runs; the loading screen raises and clears it, pages only read it.</summary>
-    public static bool IsLoading;
+    public static bool IsLoading
+    {
+        get => LoadingScene.IsLoading;
+        set => LoadingScene.IsLoading = value;
+    }
 
     public Snapshot? mSnapshot;
     public Node? mSnapshotWaterMark;

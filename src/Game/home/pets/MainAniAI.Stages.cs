@@ -2,6 +2,7 @@ using PetGame.Engine;
 using PetGame.Framework.Audio;
 using PetGame.Framework.Toolkit;
 using Vantor;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Home.Pets;
 

@@ -5,6 +5,7 @@ using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Home.Scenes;
 using Vantor;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Home.Pets;
 
@@ -22,7 +23,7 @@ public partial class MainAniAI : Animal
     public delegate void TweenDoneCallback();
 
     /// <summary>The key under which a bought animal is stored as unlocked.</summary>
-    public const string LOCK_KEY_PREFIX = "Lock_";
+    public const string LOCK_KEY_PREFIX = UserData.LOCK_KEY_PREFIX;
 
     public const string SelectMarkerPath = "Particles/SelectDog/SelectDog";
     public const string SelectMarkerParent = "location_select";
@@ -73,7 +74,7 @@ public partial class MainAniAI : Animal
     // The touch box the base gives the kitten at start: the lying stages switch it, the overlap test reads it.
     Collider? m_body;
 
-    public bool IsLocked => mIsLocked;
+    public override bool IsLocked => mIsLocked;
 
     public StagePerformer Stage => mStage;
 
@@ -95,7 +96,7 @@ public partial class MainAniAI : Animal
         }
     }
 
-    public static string LockKey(int key) => LOCK_KEY_PREFIX + key.ToString(CultureInfo.InvariantCulture);
+    public static string LockKey(int key) => UserData.LockKey(key);
 
     // ---- factory ------------------------------------------------------------------------------
 
@@ -171,6 +172,13 @@ public partial class MainAniAI : Animal
     // ---- lock ---------------------------------------------------------------------------------
 
     /// <summary>Reads the lock again: an animal locked by the table stays locked until it is stored as bought.</summary>
+    public override void Unlock()
+    {
+        mStage.SetNextStage(StageIdle);
+        UserData.Instance.SetValue(LockKey(mKey), "false");
+        OnPurchased();
+    }
+
     public void OnPurchased()
     {
         var row = Template;

@@ -24,6 +24,13 @@ public class FeedGameBox : SlidingStrip
     public const string PREFAB_PATH = "UI/Game/Prefabs/FeedGameBox";
     public const string PARENT_NAME = "Screen_BottomLeft";
     public const string FOOD_PREFIX = "Food00";
+
+    // The parts of the template this box looks up.
+    public const string SWAP_BUTTON = "SwapButton";
+    public const string BACKGROUND = "Background";
+    public const string SCROLL_VIEW = "ScrollView";
+    /// <summary>The count label under each food.</summary>
+    public const string FOOD_COUNT_LABEL = "Num";
     public const int FOOD_COUNT = 5;
     public const int NOT_ENOUGH_GEMS_TEXT = 1003;
     public const float NOT_ENOUGH_GEMS_TIME = 3f;
@@ -69,9 +76,9 @@ public class FeedGameBox : SlidingStrip
     protected override void OnCreated()
     {
         mGemCounts.AddRange(Prices);
-        mSwapBtn = ToolUtils.FindComponent<Button>(Node, "SwapButton");
-        mBackground = ToolUtils.FindGameObjectByNameInAllChildren(Node, "Background");
-        mScrollViewPanel = ToolUtils.FindComponent<Panel>(Node, "ScrollView");
+        mSwapBtn = ToolUtils.FindComponent<Button>(Node, SWAP_BUTTON);
+        mBackground = ToolUtils.FindGameObjectByNameInAllChildren(Node, BACKGROUND);
+        mScrollViewPanel = ToolUtils.FindComponent<Panel>(Node, SCROLL_VIEW);
         mSwapBtn?.AddClick(this, nameof(OnClickSwap));
 
         int w = (int)ToolUtils.Pixel2Ui((float)World.Screen.Width);
@@ -92,7 +99,7 @@ public class FeedGameBox : SlidingStrip
                 continue;
             }
             var item = food.AddComponent<DragObject>();
-            var num = ToolUtils.FindComponent<LabelWidget>(food, "Num");
+            var num = ToolUtils.FindComponent<LabelWidget>(food, FOOD_COUNT_LABEL);
             if (num != null) num.Text = "X  " + mGemCounts[i - 1].ToString(CultureInfo.InvariantCulture);
             item.CanDragMove = false;
             item.TouchEffectPositionBy = FoodTouchMove;

@@ -21,8 +21,20 @@ public class GameEnterIcon : Component
     public static readonly Vector3 ShownPos = new(-100f, 100f, 0f);
     public static readonly Vector3 HiddenPos = new(76f, 76f, 0f);
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class EnterIconState
+    {
+        public float s_effect_duration;
+
+        public static EnterIconState Current => GameSession.Of<EnterIconState>();
+    }
+
     /// <summary>Not read by the button.</summary>
-    public static float s_effect_duration;
+    public static float s_effect_duration
+    {
+        get => EnterIconState.Current.s_effect_duration;
+        set => EnterIconState.Current.s_effect_duration = value;
+    }
 
     public event ED_Void? OnClickBtn;
 

@@ -22,6 +22,14 @@ public class MainGameBox : SlidingStrip
 
     public const string PREFAB_PATH = "UI/Game/Prefabs/MainGameBox";
     public const string PARENT_NAME = "Screen_BottomLeft";
+
+    // The parts of the template this box looks up.
+    public const string SWAP_BUTTON = "SwapButton";
+    public const string GAME_TEMPLATE = "GameTemplate";
+    public const string BACKGROUND = "Background";
+    public const string SCROLL_VIEW = "ScrollView";
+    /// <summary>The lit picture under each tile.</summary>
+    public const string TILE_ICON = "Icon";
     public const float TILE_GAP = 20f;
     public const float PANEL_HEIGHT = 274f;
     public const float CATCHER_HEIGHT = 96f;
@@ -70,12 +78,12 @@ public class MainGameBox : SlidingStrip
 
     protected override void OnCreated()
     {
-        var swap = ToolUtils.FindGameObjectByNameInAllChildren(Node, "SwapButton");
+        var swap = ToolUtils.FindGameObjectByNameInAllChildren(Node, SWAP_BUTTON);
         mSwapBtn = swap?.GetComponent<Button>();
         mSwapBtn?.AddClick(this, nameof(OnClickSwap));
-        mGameTem = ToolUtils.FindGameObjectByNameInAllChildren(Node, "GameTemplate");
-        mBackground = ToolUtils.FindGameObjectByNameInAllChildren(Node, "Background");
-        mScrollViewPanel = ToolUtils.FindComponent<Panel>(Node, "ScrollView");
+        mGameTem = ToolUtils.FindGameObjectByNameInAllChildren(Node, GAME_TEMPLATE);
+        mBackground = ToolUtils.FindGameObjectByNameInAllChildren(Node, BACKGROUND);
+        mScrollViewPanel = ToolUtils.FindComponent<Panel>(Node, SCROLL_VIEW);
         if (mGameTem == null || mScrollViewPanel == null)
         {
             Log.Error("MainGameBox: the template lacks \"GameTemplate\" or \"ScrollView\".");
@@ -112,7 +120,7 @@ public class MainGameBox : SlidingStrip
             var sprite = tile.GetComponent<SpriteWidget>();
             if (sprite != null) sprite.SpriteName = row.GameIcon_unopen;
             tile.LocalPosition = new Vector3(left + w * 0.5f + i * (w + TILE_GAP), 4f + h * 0.5f, 0f);
-            var icon = ToolUtils.FindComponent<SpriteWidget>(tile, "Icon");
+            var icon = ToolUtils.FindComponent<SpriteWidget>(tile, TILE_ICON);
             if (icon != null)
             {
                 icon.SpriteName = row.GameIcon;
@@ -197,7 +205,7 @@ public class MainGameBox : SlidingStrip
             Gm.RemoveLastOpenedGame(dogKey, page);
             if (icon == null) continue;
             icon.FillAmount = 0f;
-            Tweens.Fill(icon, 1f, FILL_TIME).SetEase(Ease.Linear).SetDelay(FILL_DELAY).OnComplete(ShakeLastGameIcon);
+            InterfaceTweens.Fill(icon, 1f, FILL_TIME).SetEase(Ease.Linear).SetDelay(FILL_DELAY).OnComplete(ShakeLastGameIcon);
         }
 
         if (mBackground != null) mBackground.LocalPosition = BackgroundHidden;

@@ -1,3 +1,4 @@
+using PetGame.Home.Pets;
 using System.Globalization;
 using System.Numerics;
 using PetGame.Engine;
@@ -20,14 +21,18 @@ public partial class MainScene
     public static readonly Vector3 TiltedFoodAngles = new(52f, 0f, 0f);
 
     /// <summary>Gems taken once a food is eaten, by food id 1 to 5 (the cake costs 6 to pick but 4 to eat).</summary>
+    // The garden's markers the food flies between; the garden's builder names them with these.
+    public const string FOOD_START_POS = "FoodStartPos";
+    public const string FOOD_END_POS = "FoodEndPos";
+
     public static readonly int[] FoodCharges = { 5, 2, 3, 4, 4 };
 
     public static int ChargeFor(int foodId) => foodId >= 1 && foodId <= FoodCharges.Length ? FoodCharges[foodId - 1] : 0;
 
     public void InitFeed()
     {
-        FoodStartPos = ToolUtils.FindGameObjectByNameInAllChildren(Art, "FoodStartPos");
-        FoodEndPos = ToolUtils.FindGameObjectByNameInAllChildren(Art, "FoodEndPos");
+        FoodStartPos = ToolUtils.FindGameObjectByNameInAllChildren(Art, FOOD_START_POS);
+        FoodEndPos = ToolUtils.FindGameObjectByNameInAllChildren(Art, FOOD_END_POS);
         mFeedGameBox = FeedGameBox.Generate();
         mFeedGameBox.OnItemSelected += OnFoodSelected;
         mFeedGameBox.OnEventIsShow += OnEventIsShow;
@@ -53,7 +58,7 @@ public partial class MainScene
         mGameEnterIcon?.Hide();
         if (mFarCamera != null) MoveCamera(mFarCamera, VIEW_MOVE_TIME, () => { }, Ease.Linear);
         foreach (var ani in mAnimals)
-            if (!ani.Selected && !ani.mIsLocked) ani.mStage.SetNextStage("RunAway");
+            if (!ani.Selected && !ani.mIsLocked) ani.mStage.SetNextStage(MainAniAI.StageRunAway);
     }
 
     public void FeedFoodEvent(DragObject sender)
@@ -99,7 +104,7 @@ public partial class MainScene
         if (charge != 0) InfoBox?.MinusGem(charge);
         AddExp(charge);
         foreach (var ani in mAnimals)
-            if (!ani.Selected && !ani.mIsLocked) ani.mStage.SetNextStage("Idle");
+            if (!ani.Selected && !ani.mIsLocked) ani.mStage.SetNextStage(MainAniAI.StageIdle);
         mFeedGameBox?.Show(() => { });
     }
 
@@ -126,6 +131,6 @@ public partial class MainScene
     {
         mGameEnterIcon?.Show(PLAY_SPRITE);
         IsEating = false;
-        if (EngineObject.Alive(mSelectAnimal)) mSelectAnimal!.mStage.SetNextStage("Idle");
+        if (EngineObject.Alive(mSelectAnimal)) mSelectAnimal!.mStage.SetNextStage(MainAniAI.StageIdle);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Framework.Entities;
 using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using PetGame.Interface.Progression;

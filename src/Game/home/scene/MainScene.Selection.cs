@@ -58,7 +58,7 @@ public partial class MainScene
     {
         ani.Selected = false;
         ani.HideCallObject();
-        ani.mStage.SetNextStage("Idle");
+        ani.mStage.SetNextStage(MainAniAI.StageIdle);
     }
 
     /// <summary>An unlock was bought: its price is taken through this garden's header, if the garden is still here.</summary>
@@ -91,11 +91,11 @@ public partial class MainScene
             if (other.Selected)
             {
                 mFeedGameBox?.Hide();
-                other.mStage.SetNextStage("BeCall");
+                other.mStage.SetNextStage(MainAniAI.StageBeCall);
             }
             else if (!other.mIsLocked)
             {
-                other.mStage.SetNextStage("RunAway");
+                other.mStage.SetNextStage(MainAniAI.StageRunAway);
             }
         }
         HideMainUi();

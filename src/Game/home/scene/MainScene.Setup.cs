@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using PetGame.Arcade.Runner;
 using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.App;
@@ -10,6 +9,7 @@ using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using PetGame.Interface.Progression;
 using Vantor;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Home.Scenes;
 
@@ -55,7 +55,7 @@ public partial class MainScene
         OnAniSelected(mSelectAnimal);
         ExcuteRewards();
         // Back from the runner's levels: its level loader has done its work.
-        var keeper = World.FindComponent<DontOnDestroy>(includeInactive: true);
+        var keeper = World.FindComponent<KeptLoader>(includeInactive: true);
         if (keeper != null) World.Destroy(keeper.Node);
     }
 

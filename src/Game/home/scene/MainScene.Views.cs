@@ -6,6 +6,7 @@ using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using Vantor;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Home.Scenes;
 
@@ -122,9 +123,9 @@ public partial class MainScene
         if (mFarCamera != null) MoveCamera(mFarCamera, VIEW_MOVE_TIME, () => performer?.SetNextStage(FAR_VIEW), Ease.Linear);
         foreach (var ani in mAnimals)
         {
-            if (ani.Selected) ani.mStage.SetNextStage("LyingOnScreenLeave");
+            if (ani.Selected) ani.mStage.SetNextStage(MainAniAI.StageLyingOnScreenLeave);
             else if (ani.mIsLocked) ani.ShowLockObj(true);
-            else ani.mStage.SetNextStage("AIRoam");
+            else ani.mStage.SetNextStage(MainAniAI.StageAIRoam);
         }
     }
 
@@ -191,7 +192,7 @@ public partial class MainScene
         var ani = mSelectAnimal!;
         var current = ani.mStage.GetCurStageInstance();
         if (ani.mStage.GetCurStage() != "FreeRoam" && (current == null || current.TickTime > GROUND_TAP_SETTLE))
-            ani.mStage.SetNextStage("FreeRoam");
+            ani.mStage.SetNextStage(MainAniAI.StageFreeRoam);
         var spot = new Vector3(posInWorld.X, 0f, posInWorld.Z);
         ani.DestPos = spot;
         if (Art == null) return;
@@ -221,7 +222,7 @@ public partial class MainScene
         anchor.Enabled = true;
         anchor.RunOnce = false;
         Tweens.Kill(anchor);
-        Tweens.PixelOffsetX(anchor, offsetX, MENU_SLIDE_TIME).SetEase(ease).OnComplete(() => anchor.RunOnce = true);
+        InterfaceTweens.PixelOffsetX(anchor, offsetX, MENU_SLIDE_TIME).SetEase(ease).OnComplete(() => anchor.RunOnce = true);
     }
 
     // ---- the rub surface (never switched on, kept whole) ------------------------------------------------

@@ -15,6 +15,10 @@ public class NearViewGoback : Component
 {
     public const string PREFAB_PATH = "UI/Game/Prefabs/NearViewGoBack";
     public const string PARENT_NAME = "Screen_Right";
+
+    // The parts of the template this pair looks up: the way back and the photo button.
+    public const string GOBACK_BUTTON = "Goback";
+    public const string FORWARD_BUTTON = "Forward";
     public const float SLIDE_TIME = 0.15f;
     public static readonly Vector3 RestPos = Vector3.Zero;
     public static readonly Vector3 ShownPos = new(-128f, 0f, 0f);
@@ -35,8 +39,8 @@ public class NearViewGoback : Component
 
     protected override void OnStarted()
     {
-        mGoback = ToolUtils.FindGameObjectByName(Node, "Goback");
-        mForward = ToolUtils.FindGameObjectByName(Node, "Forward");
+        mGoback = ToolUtils.FindGameObjectByName(Node, GOBACK_BUTTON);
+        mForward = ToolUtils.FindGameObjectByName(Node, FORWARD_BUTTON);
         mGoback?.GetComponent<Button>()?.AddClick(this, nameof(OnClickGoback));
         mForward?.GetComponent<Button>()?.AddClick(this, nameof(OnClickPhoto));
         Node.LocalPosition = RestPos;
@@ -64,8 +68,8 @@ public class NearViewGoback : Component
     void SetCollidersEnabled(bool on)
     {
         // Show can come before the first frame; the buttons are looked up here too.
-        mGoback ??= ToolUtils.FindGameObjectByName(Node, "Goback");
-        mForward ??= ToolUtils.FindGameObjectByName(Node, "Forward");
+        mGoback ??= ToolUtils.FindGameObjectByName(Node, GOBACK_BUTTON);
+        mForward ??= ToolUtils.FindGameObjectByName(Node, FORWARD_BUTTON);
         var forward = mForward?.GetComponent<Collider>();
         if (forward != null) forward.Enabled = on;
         var goback = mGoback?.GetComponent<Collider>();

@@ -26,6 +26,16 @@ public class AniInfoBox : Component
     public const int LEVEL_TEXT_ID = 1009;
     public const int SHARE_REWARD = 100;
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string LEVEL_NUM = "LevelNum";
+    public const string CONTENT = "Content";
+    public const string PONY_ICON = "PonyIcon";
+    public const string LEVEL_SCHEDULE = "levelSchedule";
+    public const string LEVEL_SCHEDULE_EDGE = "levelScheduleEdge";
+    public const string COIN_NUM = "CoinNum";
+    public const string COIN_ICON = "CoinIcon";
+    public const string BTN_BOARD = "BtnBoard";
+
     const string WAIT_ADD_GEM = "WaitAddGem";
     const float REWARD_VIDEO_DELAY = 1f;
     const float RING_TIME = 0.3f;
@@ -61,6 +71,17 @@ public class AniInfoBox : Component
         return header;
     }
 
+    // The header takes the gems won in its scene from the moment it is made.
+    protected override void OnCreated() => Gm.GemWon += TakeGemsWon;
+
+    // Only a header on an active object takes them, as a search of the scene would find it.
+    bool TakeGemsWon(Node start, int count)
+    {
+        if (!Node.ActiveInHierarchy) return false;
+        AddGem(start, count);
+        return true;
+    }
+
     protected override void OnStarted()
     {
         BindParts();
@@ -78,6 +99,7 @@ public class AniInfoBox : Component
 
     protected override void OnDestroying()
     {
+        Gm.GemWon -= TakeGemsWon;
         if (m_subscribed) ToolUtils.OnCompleteRewardVideoEvent -= didCompleteRewardedVideo;
         m_subscribed = false;
     }
@@ -88,18 +110,18 @@ public class AniInfoBox : Component
     {
         if (m_bound) return;
         m_bound = true;
-        mLevelLab = ToolUtils.FindComponent<LabelWidget>(Node, "LevelNum");
-        mInfoBtn = ToolUtils.FindComponent<Button>(Node, "Content");
-        mPonyIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "PonyIcon");
-        mLevelSchedule = ToolUtils.FindComponent<SpriteWidget>(Node, "levelSchedule");
+        mLevelLab = ToolUtils.FindComponent<LabelWidget>(Node, LEVEL_NUM);
+        mInfoBtn = ToolUtils.FindComponent<Button>(Node, CONTENT);
+        mPonyIcon = ToolUtils.FindComponent<SpriteWidget>(Node, PONY_ICON);
+        mLevelSchedule = ToolUtils.FindComponent<SpriteWidget>(Node, LEVEL_SCHEDULE);
         if (mLevelSchedule != null) mLevelSchedule.FillAmount = 0f;
-        mLevelScheduleEdge = ToolUtils.FindComponent<SpriteWidget>(Node, "levelScheduleEdge");
-        mGemNumLab = ToolUtils.FindComponent<JumpyNumber>(Node, "CoinNum");
-        mGemIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "CoinIcon");
-        mBoardBtn = ToolUtils.FindComponent<Button>(Node, "BtnBoard");
+        mLevelScheduleEdge = ToolUtils.FindComponent<SpriteWidget>(Node, LEVEL_SCHEDULE_EDGE);
+        mGemNumLab = ToolUtils.FindComponent<JumpyNumber>(Node, COIN_NUM);
+        mGemIcon = ToolUtils.FindComponent<SpriteWidget>(Node, COIN_ICON);
+        mBoardBtn = ToolUtils.FindComponent<Button>(Node, BTN_BOARD);
     }
 
-    void ReportBalanceToLeaderboard()
+    static void ReportBalanceToLeaderboard()
     {
         LocalGameServices.GetPlayerScore(LEADERBOARD, score =>
         {
@@ -258,13 +280,13 @@ public class AniInfoBox : Component
         if (mLevelSchedule != null) Tweens.Kill(mLevelSchedule);
         if (isLevelUp)
         {
-            if (mLevelSchedule != null) Tweens.Fill(mLevelSchedule, 1f, RING_TIME).SetEase(Ease.Linear).OnComplete(AfterLevelUpFill);
+            if (mLevelSchedule != null) InterfaceTweens.Fill(mLevelSchedule, 1f, RING_TIME).SetEase(Ease.Linear).OnComplete(AfterLevelUpFill);
             else AfterLevelUpFill();
             TurnMarker(-270f);
             return;
         }
         float f = Gm.CalcCurrentLevelSchedule(PonyKey);
-        if (mLevelSchedule != null) Tweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
+        if (mLevelSchedule != null) InterfaceTweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
         TurnMarker(MarkerAngle(f));
         ShowLevel();
     }
@@ -280,7 +302,7 @@ public class AniInfoBox : Component
         if (mLevelSchedule != null) mLevelSchedule.FillAmount = 0f;
         SetMarker(0f);
         float f = Gm.CalcCurrentLevelSchedule(PonyKey);
-        if (mLevelSchedule != null) Tweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
+        if (mLevelSchedule != null) InterfaceTweens.Fill(mLevelSchedule, f, RING_TIME).SetEase(Ease.Linear);
         TurnMarker(MarkerAngle(f));
     }
 

@@ -20,6 +20,10 @@ public class CountDownPanel : Component
     public const string PARENT_NAME = "Screen_TopRight";
     public const int sMaxTime = 120;
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string TIME_LABEL = "time";
+    public const string FILL_ICON = "IconFill";
+
     const string TICK = "Tick";
     const float SLIDE_TIME = 0.5f;
     static readonly Vector3 ParkedPos = new(150f, 60f, 0f);
@@ -57,9 +61,9 @@ public class CountDownPanel : Component
 
     protected override void OnStarted()
     {
-        mCountDownLable = ToolUtils.FindComponent<LabelWidget>(Node, "time");
+        mCountDownLable = ToolUtils.FindComponent<LabelWidget>(Node, TIME_LABEL);
         if (mCountDownLable != null) mCountDownLable.Text = "0";
-        mFillIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "IconFill");
+        mFillIcon = ToolUtils.FindComponent<SpriteWidget>(Node, FILL_ICON);
         if (mFillIcon != null) mFillIcon.FillAmount = 0f;
     }
 

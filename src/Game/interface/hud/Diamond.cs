@@ -82,9 +82,9 @@ public class Diamond : ComponentSingleton<Diamond>
     {
         var node = label.Node;
         Tweens.LocalScale(node, Vector3.One, 0.15f);
-        Tweens.Alpha(label, 1f, 0.15f).OnComplete(() =>
+        InterfaceTweens.Alpha(label, 1f, 0.15f).OnComplete(() =>
         {
-            Tweens.Alpha(label, 0f, 0.2f).SetDelay(0.1f).OnComplete(() =>
+            InterfaceTweens.Alpha(label, 0f, 0.2f).SetDelay(0.1f).OnComplete(() =>
             {
                 RefreshArrowCount();
                 World.Destroy(node);

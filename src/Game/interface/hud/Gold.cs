@@ -63,10 +63,10 @@ public class Gold : ComponentSingleton<Gold>
         label.Color = color;
         label.Alpha = 0.01f;
         Tweens.LocalPosition(node, node.LocalPosition + new Vector3(0f, 60f, 0f), 0.3f * effectSpeed).SetDelay(delay);
-        Tweens.Alpha(label, 1f, 0.15f * effectSpeed).SetDelay(delay).OnComplete(() =>
+        InterfaceTweens.Alpha(label, 1f, 0.15f * effectSpeed).SetDelay(delay).OnComplete(() =>
         {
             if (later) SetGold(unchecked(GetGold() + count));
-            Tweens.Alpha(label, 0.01f, 0.15f * effectSpeed).OnComplete(() => World.Destroy(node));
+            InterfaceTweens.Alpha(label, 0.01f, 0.15f * effectSpeed).OnComplete(() => World.Destroy(node));
         });
     }
 
@@ -95,13 +95,13 @@ public class Gold : ComponentSingleton<Gold>
             node.LocalScale = new Vector3(goldscale);
             coin.Alpha = 0.001f;
             coin.Depth = lowDepth ? i - 30 : coin.Depth + i - 10;
-            Tweens.Alpha(coin, 1f, 0.3f).SetDelay(0.1f * i).OnComplete(() =>
+            InterfaceTweens.Alpha(coin, 1f, 0.3f).SetDelay(0.1f * i).OnComplete(() =>
             {
                 PlusGold(eachcount, ShareColor, "+", 1f, 0f, true);
                 Tweens.Transform(node, 0.4f).MoveTo(dest, world: true).ScaleTo(Vector3.One).SetEase(Ease.Linear).OnComplete(() =>
                 {
                     Tweens.LocalScale(node, new Vector3(2f), 0.3f).SetEase(Ease.InOutBack);
-                    Tweens.Alpha(coin, 0f, 0.3f).OnComplete(() => World.Destroy(node));
+                    InterfaceTweens.Alpha(coin, 0f, 0.3f).OnComplete(() => World.Destroy(node));
                 });
             });
         }

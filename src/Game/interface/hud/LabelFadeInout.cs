@@ -1,5 +1,5 @@
 using System.Numerics;
-using PetGame.Content.UI;
+using PetGame.Framework.App;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
@@ -22,7 +22,7 @@ public class LabelFadeInout : Component
         node.LocalPosition = pos;
         var fade = node.AddComponent<LabelFadeInout>();
         var label = node.AddComponent<LabelWidget>();
-        label.Font = GameFonts.Load();
+        label.Font = World.Current.Assets.Load<InterfaceFont>(SharedArt.FontPath);
         label.Text = des;
         // A dark rim keeps the coloured text readable over the scene and over the header alike.
         label.Effect = TextEffect.Outline;
@@ -39,8 +39,8 @@ public class LabelFadeInout : Component
         label.Color = color;
         label.Alpha = 0f;
         label.Depth = FLYOUT_DEPTH;
-        Tweens.Alpha(label, 1f, duration / 3f).SetEase(Ease.Linear);
-        Tweens.Alpha(label, 0f, 2f * duration / 3f).SetEase(Ease.Linear).SetDelay(duration / 3f);
+        InterfaceTweens.Alpha(label, 1f, duration / 3f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(label, 0f, 2f * duration / 3f).SetEase(Ease.Linear).SetDelay(duration / 3f);
         Tweens.LocalPosition(fade.Node, pos + offset, duration).SetEase(Ease.Linear);
         fade.Node.AddComponent<AutoDestroy>().Delay = duration + 0.1f;
         return fade;

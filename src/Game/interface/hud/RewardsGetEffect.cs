@@ -16,6 +16,12 @@ namespace PetGame.Interface.Hud;
 /// </summary>
 public class RewardsGetEffect : Component
 {
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string EFFECT_ICON = "EffectIcon";
+    public const string TRAIL = "Trail";
+    public const string NUM = "Num";
+    public const string PS_EFFECT = "PS_Effect";
+
     public enum RewardsType
     {
         Exp = 0,
@@ -80,10 +86,10 @@ public class RewardsGetEffect : Component
     protected override void OnStarted()
     {
         Common.PlaySoundEffect("Common:Fire");
-        mIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "EffectIcon");
-        mTrail = ToolUtils.FindComponent<Tweener>(Node, "Trail");
-        mNum = ToolUtils.FindComponent<LabelWidget>(Node, "Num");
-        mPsEffect = ToolUtils.FindGameObjectByNameInAllChildren(Node, "PS_Effect")?.GetComponent<ParticleSystem>();
+        mIcon = ToolUtils.FindComponent<SpriteWidget>(Node, EFFECT_ICON);
+        mTrail = ToolUtils.FindComponent<Tweener>(Node, TRAIL);
+        mNum = ToolUtils.FindComponent<LabelWidget>(Node, NUM);
+        mPsEffect = ToolUtils.FindGameObjectByNameInAllChildren(Node, PS_EFFECT)?.GetComponent<ParticleSystem>();
         if (mPsEffect != null) InterfaceModelCamera.Show(mPsEffect.Node);
         if (mNum != null) mNum.Text = "+" + RewardsCount.ToString(CultureInfo.InvariantCulture);
 
@@ -103,9 +109,9 @@ public class RewardsGetEffect : Component
         if (mNum != null)
         {
             Tweens.LocalPosition(mNum.Node, mNum.Node.LocalPosition + new Vector3(0f, 65f, 0f), 0.4f).SetEase(Ease.Linear);
-            Tweens.Alpha(mNum, 0f, 0.6f).SetEase(Ease.Linear);
+            InterfaceTweens.Alpha(mNum, 0f, 0.6f).SetEase(Ease.Linear);
         }
-        if (mIcon != null) Tweens.Alpha(mIcon, 0f, 0.5f).SetEase(Ease.Linear);
+        if (mIcon != null) InterfaceTweens.Alpha(mIcon, 0f, 0.5f).SetEase(Ease.Linear);
         // Scheduled first so a failing handler cannot leave the effect behind.
         World.Destroy(Node, REMOVE_DELAY);
         OnFinished?.Invoke(RewardsCount);

@@ -360,7 +360,7 @@ public partial class DragObject : Component, IPointerHandler
         {
             var to = widget.Color;
             to.A = 0f;
-            var fade = Tweens.Color(widget, to, time);
+            var fade = InterfaceTweens.Color(widget, to, time);
             if (inactive) fade.OnComplete(() => inActiveGo.SetActive(false));
             inactive = false;
         }

@@ -3,6 +3,7 @@ using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Framework.Toolkit;
+using PetGame.Framework.App;
 
 namespace PetGame.Interface.Input;
 
@@ -49,8 +50,20 @@ public class MoveZoomScreen : Component
     /// <summary>Kept for mouse-wheel zooming; no step reads it.</summary>
     public float ZoomSpeedMouse = 1f;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class ZoomState
+    {
+        public MoveZoomScreen? Current;
+
+        public static ZoomState Instance => GameSession.Of<ZoomState>();
+    }
+
     /// <summary>The instance made last; cleared when that one goes.</summary>
-    public static MoveZoomScreen? Current;
+    public static MoveZoomScreen? Current
+    {
+        get => ZoomState.Instance.Current;
+        set => ZoomState.Instance.Current = value;
+    }
 
     // ---- state ---------------------------------------------------------------------------------------
 

@@ -3,6 +3,7 @@ using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.Audio;
 using PetGame.Framework.Toolkit;
+using PetGame.Framework.App;
 
 namespace PetGame.Interface.Popups;
 
@@ -32,8 +33,20 @@ public partial class BasePopupMenu : Component
     /// <summary>Seconds of every button motion.</summary>
     public float ANIMATION_TIME = 0.2f;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class MenuState
+    {
+        public BasePopupMenu? Current;
+
+        public static MenuState Instance => GameSession.Of<MenuState>();
+    }
+
     /// <summary>The menu created last; none once it is destroyed.</summary>
-    public static BasePopupMenu? Current { get; private set; }
+    public static BasePopupMenu? Current
+    {
+        get => MenuState.Instance.Current;
+        private set => MenuState.Instance.Current = value;
+    }
 
     /// <summary>Where the main button sits; (0, 0) puts it in the anchor's corner.</summary>
     public Vector2 ButtonPosition = Vector2.Zero;
@@ -306,5 +319,4 @@ public partial class BasePopupMenu : Component
     /// <summary>The anchor's place; a menu without an anchor counts as not in a corner.</summary>
     Side AnchorSide => Anchor?.Side ?? Side.Center;
 
-    internal static void ResetStatics() => Current = null;
 }

@@ -3,6 +3,8 @@ using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Interface.Input;
+using PetGame.Framework.App;
+using PetGame.Framework.State;
 
 namespace PetGame.Interface.Popups;
 
@@ -11,7 +13,7 @@ namespace PetGame.Interface.Popups;
 /// shrinks away after a few seconds or when the player taps it. The page controller creates it inactive and hands
 /// it to the game state. Of the popup base it uses only the creation set-up; its show and hide are its own.
 /// </summary>
-public class DialogBox : PopupBoxBase
+public class DialogBox : PopupBoxBase, ICaptionDialog
 {
     const string HIDE_CALL = "HideDialogue";
     const float FADE_TIME = 0.3f;
@@ -37,14 +39,31 @@ public class DialogBox : PopupBoxBase
     /// <summary>A figure beside the strip that slides in and out.</summary>
     public Node? mEntity;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class DialogState
+    {
+        public string lableContent = "";
+        public bool bHide = true;
+
+        public static DialogState Current => GameSession.Of<DialogState>();
+    }
+
     /// <summary>The text of the last caption.</summary>
-    public static string lableContent = "";
+    public static string lableContent
+    {
+        get => DialogState.Current.lableContent;
+        set => DialogState.Current.lableContent = value;
+    }
 
     /// <summary>Seconds from <see cref="Show"/> until the caption hides itself.</summary>
     public float hideTime = 6f;
 
     /// <summary>Whether a tap on the caption hides it early; shared by all caption dialogs.</summary>
-    public static bool bHide = true;
+    public static bool bHide
+    {
+        get => DialogState.Current.bHide;
+        set => DialogState.Current.bHide = value;
+    }
 
     /// <summary>Runs each time the caption has been hidden.</summary>
     public Action? HideDialogCallback;
@@ -95,13 +114,13 @@ public class DialogBox : PopupBoxBase
         }
         // A caption shown while the last one hides must not be swallowed by that hide's delayed shrink.
         if (Background != null) Tweens.Kill(Background);
-        if (MaskSprite != null) Tweens.Alpha(MaskSprite, 0.3f, FADE_TIME);
+        if (MaskSprite != null) InterfaceTweens.Alpha(MaskSprite, 0.3f, FADE_TIME);
         if (Background != null)
         {
-            Tweens.Alpha(Background, 0.5f, FADE_TIME);
-            Tweens.Width(Background, World.Screen.Width + EXTRA_WIDTH, GROW_TIME).SetEase(Ease.InOutBack).OnComplete(() =>
+            InterfaceTweens.Alpha(Background, 0.5f, FADE_TIME);
+            InterfaceTweens.Width(Background, World.Screen.Width + EXTRA_WIDTH, GROW_TIME).SetEase(Ease.InOutBack).OnComplete(() =>
             {
-                if (Label != null) Tweens.Alpha(Label, 1f, FADE_TIME);
+                if (Label != null) InterfaceTweens.Alpha(Label, 1f, FADE_TIME);
                 if (Mask != null) Mask.Enabled = true;
             });
         }
@@ -117,13 +136,13 @@ public class DialogBox : PopupBoxBase
         if (MaskSprite != null) Tweens.Kill(MaskSprite);
         if (Label != null) Tweens.Kill(Label);
         if (Mask != null) Mask.Enabled = false;
-        if (MaskSprite != null) Tweens.Alpha(MaskSprite, 0f, FADE_TIME);
-        if (Label != null) Tweens.Alpha(Label, 0f, FADE_TIME);
+        if (MaskSprite != null) InterfaceTweens.Alpha(MaskSprite, 0f, FADE_TIME);
+        if (Label != null) InterfaceTweens.Alpha(Label, 0f, FADE_TIME);
         if (Background != null)
         {
             // The fade is made first so it has written its last value when the shrink's end runs Hide().
-            Tweens.Alpha(Background, 0f, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.Linear);
-            Tweens.Width(Background, COLLAPSED_WIDTH, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.InOutBack).OnComplete(Hide);
+            InterfaceTweens.Alpha(Background, 0f, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.Linear);
+            InterfaceTweens.Width(Background, COLLAPSED_WIDTH, SHRINK_TIME).SetDelay(FADE_TIME).SetEase(Ease.InOutBack).OnComplete(Hide);
         }
         else
         {
@@ -162,9 +181,4 @@ public class DialogBox : PopupBoxBase
     /// <summary>Puts the dialog on its anchor.</summary>
     void Popup() => Node.LocalPosition = Vector3.Zero;
 
-    internal static void ResetStatics()
-    {
-        lableContent = "";
-        bHide = true;
-    }
 }

@@ -15,6 +15,12 @@ public class GoldItem : DirtyObject
 
     public const string PREFAB_PATH = "UI/Common/Prefabs/GoldItem";
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string ICON = "icon";
+    public const string COUNT = "count";
+    public const string PRICE = "price";
+    public const string CONTENT = "Content";
+
     public event OnStoreGoldExchangeCallback? OnGoldExchangeCallback;
 
     protected string mGoldID = "";
@@ -60,10 +66,10 @@ public class GoldItem : DirtyObject
 
     public void BindElement()
     {
-        mIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "icon");
-        mCount = ToolUtils.FindComponent<LabelWidget>(Node, "count");
-        mPrice = ToolUtils.FindComponent<LabelWidget>(Node, "price");
-        mContent = ToolUtils.FindComponent<Widget>(Node, "Content");
+        mIcon = ToolUtils.FindComponent<SpriteWidget>(Node, ICON);
+        mCount = ToolUtils.FindComponent<LabelWidget>(Node, COUNT);
+        mPrice = ToolUtils.FindComponent<LabelWidget>(Node, PRICE);
+        mContent = ToolUtils.FindComponent<Widget>(Node, CONTENT);
     }
 
     public override void Refresh()

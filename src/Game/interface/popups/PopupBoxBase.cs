@@ -14,6 +14,10 @@ namespace PetGame.Interface.Popups;
 /// </summary>
 public class PopupBoxBase : Component
 {
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string CONTENT = "Content";
+    public const string MASK = "mask";
+
     public delegate void EventPopupBoxBase();
 
     const string DO_SHOW = "DoShow";
@@ -57,9 +61,9 @@ public class PopupBoxBase : Component
     /// <summary>Creation set-up: finds the parts, hides the popup and builds the touch blocker.</summary>
     protected virtual void SuperAwake()
     {
-        mContent = ToolUtils.FindGameObjectByName(Node, "Content");
+        mContent = ToolUtils.FindGameObjectByName(Node, CONTENT);
         if (mContent == null) Log.Error("Need a content in the gameobject!");
-        mMask = ToolUtils.FindGameObjectByName(Node, "mask")?.GetComponent<SpriteWidget>();
+        mMask = ToolUtils.FindGameObjectByName(Node, MASK)?.GetComponent<SpriteWidget>();
         if (mMask == null) Log.Error("Need a mask in the gameobject!");
 
         Node.SetActive(false);
@@ -129,7 +133,7 @@ public class PopupBoxBase : Component
         mOnHide = onhide;
         if (mMask != null) Tweens.Kill(mMask);
         if (mContent != null) Tweens.Kill(mContent);
-        if (mMask != null) Tweens.Alpha(mMask, 0f, HIDE_MASK_FADE_TIME);
+        if (mMask != null) InterfaceTweens.Alpha(mMask, 0f, HIDE_MASK_FADE_TIME);
         SetBlocker(true);
         if (mContent == null) return;
         ActionEvent.ActionHideDialog(mContent, mPopType, _ =>
@@ -145,7 +149,7 @@ public class PopupBoxBase : Component
     /// <summary>Starts the mask fade and the show motion.</summary>
     protected virtual void DoShow()
     {
-        if (mMask != null) Tweens.Alpha(mMask, mMaskAlpha, SHOW_MASK_FADE_TIME);
+        if (mMask != null) InterfaceTweens.Alpha(mMask, mMaskAlpha, SHOW_MASK_FADE_TIME);
         mContent?.SetActive(true);
         SetBlocker(true);
         if (mContent == null) return;

@@ -88,7 +88,7 @@ public class PopupMenu : Component
             mMask.Enabled = true;
             mMask.Node.SetActive(true);
             Tweens.Kill(m_dimSprite);
-            Tweens.Color(m_dimSprite, new Color(0f, 0f, 0f, DIM_ALPHA), DIM_FADE_TIME);
+            InterfaceTweens.Color(m_dimSprite, new Color(0f, 0f, 0f, DIM_ALPHA), DIM_FADE_TIME);
         }
         OnMenuOpen?.Invoke();
     }
@@ -99,7 +99,7 @@ public class PopupMenu : Component
         {
             var mask = mMask;
             Tweens.Kill(m_dimSprite);
-            Tweens.Color(m_dimSprite, new Color(0f, 0f, 0f, 0f), DIM_FADE_TIME).OnComplete(() =>
+            InterfaceTweens.Color(m_dimSprite, new Color(0f, 0f, 0f, 0f), DIM_FADE_TIME).OnComplete(() =>
             {
                 mask.Enabled = false;
                 mask.Node.SetActive(false);

@@ -2,6 +2,7 @@ using PetGame.Engine;
 using PetGame.Engine.UI;
 using PetGame.Framework.Toolkit;
 using PetGame.Interface.Input;
+using PetGame.Framework.App;
 
 namespace PetGame.Interface.Popups;
 
@@ -24,8 +25,20 @@ public class UITip : PopupBoxBase
     /// <summary>The tip's label.</summary>
     public LabelWidget? Content;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class TipState
+    {
+        public string tipContent = "";
+
+        public static TipState Current => GameSession.Of<TipState>();
+    }
+
     /// <summary>The text every tip shows.</summary>
-    public static string tipContent = "";
+    public static string tipContent
+    {
+        get => TipState.Current.tipContent;
+        set => TipState.Current.tipContent = value;
+    }
 
     /// <summary>Makes a tip in the middle of the screen and shows it.</summary>
     public static UITip? Show()
@@ -60,5 +73,4 @@ public class UITip : PopupBoxBase
         return false;
     }
 
-    internal static void ResetStatics() => tipContent = "";
 }

@@ -22,6 +22,14 @@ public class AchievementEnter : Component
     public const string STAR_EFFECT = "Particles/Star/Star_05";
     public const string TIP_EFFECT = "Particles/ach_tip/ach_tip";
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string ACHIEVEMENT_BUTTON = "Achievement";
+    public const string NEW_BADGE = "new";
+    public const string GIFT_BADGE = "gift";
+    public const string TAKE_PHOTO_BUTTON = "TakePhoto";
+    public const string TIME_BOX = "time";
+    public const string TIME_LABEL = "time_label";
+
     const string SHOW_NEW_TIP = "OnShowNewTip";
     const float NEW_TIP_DELAY = 5f;
     const float SLIDE_TIME = 0.3f;
@@ -60,12 +68,12 @@ public class AchievementEnter : Component
     protected override void OnCreated()
     {
         Node.Name = "AchievementEnter";
-        mAchievementBtn = ToolUtils.FindComponent<Button>(Node, "Achievement");
-        mAchievementNew = ToolUtils.FindComponent<SpriteWidget>(Node, "new");
-        mAchievementGift = ToolUtils.FindComponent<SpriteWidget>(Node, "gift");
-        mTakePhotoBtn = ToolUtils.FindComponent<Button>(Node, "TakePhoto");
-        mTimeBox = ToolUtils.FindComponent<SpriteWidget>(Node, "time");
-        mTimeOver = ToolUtils.FindComponent<LabelWidget>(Node, "time_label");
+        mAchievementBtn = ToolUtils.FindComponent<Button>(Node, ACHIEVEMENT_BUTTON);
+        mAchievementNew = ToolUtils.FindComponent<SpriteWidget>(Node, NEW_BADGE);
+        mAchievementGift = ToolUtils.FindComponent<SpriteWidget>(Node, GIFT_BADGE);
+        mTakePhotoBtn = ToolUtils.FindComponent<Button>(Node, TAKE_PHOTO_BUTTON);
+        mTimeBox = ToolUtils.FindComponent<SpriteWidget>(Node, TIME_BOX);
+        mTimeOver = ToolUtils.FindComponent<LabelWidget>(Node, TIME_LABEL);
         // The component is added to the template's copy, so its button is bound here.
         mAchievementBtn?.AddClick(this, nameof(OnClickAchievementBtn));
         Node.LocalPosition = ParkedPos;
@@ -124,7 +132,7 @@ public class AchievementEnter : Component
         Tweens.Kill(sprite.Node);
         Tweens.Kill(sprite);
         Tweens.LocalScale(sprite.Node, Vector3.Zero, 0.3f).SetEase(Ease.InBack);
-        Tweens.Alpha(sprite, 0f, 0.2f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(sprite, 0f, 0.2f).SetEase(Ease.Linear);
     }
 
     public void ShowMiniIcon(SpriteWidget? sprite)
@@ -133,7 +141,7 @@ public class AchievementEnter : Component
         Tweens.Kill(sprite.Node);
         Tweens.Kill(sprite);
         Tweens.LocalScale(sprite.Node, Vector3.One, 0.3f).SetEase(Ease.OutBack);
-        Tweens.Alpha(sprite, 1f, 0.2f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(sprite, 1f, 0.2f).SetEase(Ease.Linear);
     }
 }
 

@@ -6,11 +6,11 @@ using PetGame.Engine.UI;
 using PetGame.Framework.Audio;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Popups;
 using PetGame.Tables;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Interface.Progression;
 
@@ -26,6 +26,22 @@ public class AchievementPopup : PopupBoxBase
     public const string GIFT_BOX_FOLDER = "Entities/Items/Prefab/";
     public const string REACHED_EFFECT = "Particles/Get_ach/Get_ach";
     public const int SLOTS = 6;
+
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string CLOSE_BUTTON = "CloseBtn";
+    public const string DOG_ICON = "icon_dog";
+    public const string ACH_LABEL = "AchLab";
+    public const string GIFT_IDLE = "Gift_idle";
+    public const string GIFT_BOX = "GiftBox";
+    public const string TIMES_BOX = "timesbox";
+    public const string TIMES_LABEL = "timesLabel";
+    public const string GAME_ICON = "Icon";
+    public const string GAME_GRAY_ICON = "Icon_gray";
+    public const string GET_ICON = "Get";
+    public const string GIFT_BOX_MODEL = "PR_GiftBox";
+    /// <summary>The three dress pictures are "Gift01" to "Gift03"; the game slots "Item01" to "Item06".</summary>
+    public const string GIFT_PREFIX = "Gift0";
+    public const string ITEM_PREFIX = "Item0";
 
     protected int mDogKey = 1001;
     protected AchievementState mState = AchievementState.CompleteAndTakeGift;
@@ -57,14 +73,14 @@ public class AchievementPopup : PopupBoxBase
     protected override void SuperAwake()
     {
         base.SuperAwake();
-        mCloseBtn = ToolUtils.FindComponent<Button>(Node, "CloseBtn");
+        mCloseBtn = ToolUtils.FindComponent<Button>(Node, CLOSE_BUTTON);
         mCloseBtn?.AddClick(this, nameof(OnClickClose));
-        mDogIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "icon_dog");
-        mAchComplTimes = ToolUtils.FindComponent<LabelWidget>(Node, "AchLab");
-        var fx = ToolUtils.FindGameObjectByNameInAllChildren(Node, "Gift_idle");
+        mDogIcon = ToolUtils.FindComponent<SpriteWidget>(Node, DOG_ICON);
+        mAchComplTimes = ToolUtils.FindComponent<LabelWidget>(Node, ACH_LABEL);
+        var fx = ToolUtils.FindGameObjectByNameInAllChildren(Node, GIFT_IDLE);
         mGiftIdleFx = fx?.GetComponent<ParticleSystem>();
         fx?.SetActive(false);
-        mGiftBoxRoot = ToolUtils.FindGameObjectByNameInAllChildren(Node, "GiftBox");
+        mGiftBoxRoot = ToolUtils.FindGameObjectByNameInAllChildren(Node, GIFT_BOX);
         var giftTouch = mGiftBoxRoot?.GetComponent<DragObject>();
         if (giftTouch != null)
         {
@@ -73,15 +89,15 @@ public class AchievementPopup : PopupBoxBase
             giftTouch.NoTouchEffect = true;
         }
         for (int i = 0; i < mGiftDresses.Length; i++)
-            mGiftDresses[i] = ToolUtils.FindComponent<SpriteWidget>(Node, "Gift0" + (i + 1).ToString(CultureInfo.InvariantCulture));
+            mGiftDresses[i] = ToolUtils.FindComponent<SpriteWidget>(Node, GIFT_PREFIX + (i + 1).ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < SLOTS; i++)
         {
-            var slot = ToolUtils.FindGameObjectByNameInAllChildren(Node, "Item0" + (i + 1).ToString(CultureInfo.InvariantCulture));
-            mTimeBoxes[i] = ToolUtils.FindComponent<SpriteWidget>(slot, "timesbox");
-            mTimeLabels[i] = ToolUtils.FindComponent<LabelWidget>(slot, "timesLabel");
-            mGameIcons[i] = ToolUtils.FindComponent<SpriteWidget>(slot, "Icon");
-            mGameGrayIcons[i] = ToolUtils.FindComponent<SpriteWidget>(slot, "Icon_gray");
-            mGetIcons[i] = ToolUtils.FindComponent<SpriteWidget>(slot, "Get");
+            var slot = ToolUtils.FindGameObjectByNameInAllChildren(Node, ITEM_PREFIX + (i + 1).ToString(CultureInfo.InvariantCulture));
+            mTimeBoxes[i] = ToolUtils.FindComponent<SpriteWidget>(slot, TIMES_BOX);
+            mTimeLabels[i] = ToolUtils.FindComponent<LabelWidget>(slot, TIMES_LABEL);
+            mGameIcons[i] = ToolUtils.FindComponent<SpriteWidget>(slot, GAME_ICON);
+            mGameGrayIcons[i] = ToolUtils.FindComponent<SpriteWidget>(slot, GAME_GRAY_ICON);
+            mGetIcons[i] = ToolUtils.FindComponent<SpriteWidget>(slot, GET_ICON);
         }
     }
 
@@ -185,7 +201,7 @@ public class AchievementPopup : PopupBoxBase
                     {
                         int s = slot;
                         icon.FillAmount = 0f;
-                        Tweens.Fill(icon, 1f, 0.3f).SetEase(Ease.Linear).SetDelay(0.15f + 0.3f * effects).OnComplete(() => ReachedEffect(s));
+                        InterfaceTweens.Fill(icon, 1f, 0.3f).SetEase(Ease.Linear).SetDelay(0.15f + 0.3f * effects).OnComplete(() => ReachedEffect(s));
                     }
                     effects++;
                 }
@@ -217,7 +233,7 @@ public class AchievementPopup : PopupBoxBase
         var gray = mGameGrayIcons[slot];
         if (gray != null)
         {
-            Tweens.Alpha(gray, 0f, 0.15f);
+            InterfaceTweens.Alpha(gray, 0f, 0.15f);
             ParticleEffects.Create(REACHED_EFFECT, gray.Node);
         }
     }
@@ -249,7 +265,7 @@ public class AchievementPopup : PopupBoxBase
     {
         if (mGiftBox == null) return;
         mGiftBox.OnAnimationCompleted -= OnBoxOpenCompleted;
-        var renderer = ToolUtils.FindComponent<Renderer>(mGiftBox.Node, "PR_GiftBox");
+        var renderer = ToolUtils.FindComponent<Renderer>(mGiftBox.Node, GIFT_BOX_MODEL);
         if (renderer == null) return;
         var material = renderer.Material;
         Tweens.To(material, () => material.Color, c => material.Color = c, new Color(1f, 1f, 1f, 0f), 0.3f, renderer);

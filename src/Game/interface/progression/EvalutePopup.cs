@@ -19,6 +19,9 @@ public class EvalutePopup : PopupBoxBase
     public const string PREFAB_PATH = "UI/Game/Prefabs/EvaluatePopup";
     public const string PARENT_PATH = "UI Root/Screen_Center";
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string NEW_RECORD = "NewRecord";
+
     public Node? CopperCup;
     public Node? SilverCup;
     public Node? GoldCup;
@@ -62,7 +65,7 @@ public class EvalutePopup : PopupBoxBase
         mDone = AddCounter(Under(Node, "NowRecord", "Num"));
         mBest = AddCounter(Under(Node, "BestRecord", "Num"));
         mCoinLable = Under(Node, "Coin", "Num")?.GetComponent<LabelWidget>();
-        mNewRecord = ToolUtils.FindComponent<SpriteWidget>(Node, "NewRecord");
+        mNewRecord = ToolUtils.FindComponent<SpriteWidget>(Node, NEW_RECORD);
     }
 
     static JumpyNumber? AddCounter(Node? labelNode)
@@ -114,7 +117,7 @@ public class EvalutePopup : PopupBoxBase
                 mNewRecord.Alpha = 0f;
                 sign.LocalScale *= 3f;
                 Tweens.LocalScale(sign, Vector3.One, 0.3f).SetEase(Ease.InOutBack);
-                Tweens.Alpha(mNewRecord, 1f, 0.15f).SetEase(Ease.InOutBack);
+                InterfaceTweens.Alpha(mNewRecord, 1f, 0.15f).SetEase(Ease.InOutBack);
             }
         }
         else

@@ -18,13 +18,40 @@ public class GameGetPopup : PopupBoxBase
 {
     public const string PREFAB_PATH = "UI/Game/Prefabs/GameGetPopup";
     public const string CORNER_NAME = "Screen_BottomRight";
+
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string GAME_GET_ICON = "GameGetIcon";
+    public const string GAME_GET_LIGHT = "GameGet01";
+    public const string GAME_GET_EFFECT = "GameGet02";
     static readonly Vector3 CornerOffset = new(-80f, 72f, 0f);
 
     const string DESTROY_ME = "OnDestroyMe";
 
-    static int s_index;
-    static string[] s_icons = Array.Empty<string>();
-    static EventPopupBoxBase? s_onpopup_over;
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class PopupQueueState
+    {
+        public int s_index;
+        public string[] s_icons = Array.Empty<string>();
+        public EventPopupBoxBase? s_onpopup_over;
+
+        public static PopupQueueState Current => GameSession.Of<PopupQueueState>();
+    }
+
+    static int s_index
+    {
+        get => PopupQueueState.Current.s_index;
+        set => PopupQueueState.Current.s_index = value;
+    }
+    static string[] s_icons
+    {
+        get => PopupQueueState.Current.s_icons;
+        set => PopupQueueState.Current.s_icons = value;
+    }
+    static EventPopupBoxBase? s_onpopup_over
+    {
+        get => PopupQueueState.Current.s_onpopup_over;
+        set => PopupQueueState.Current.s_onpopup_over = value;
+    }
 
     /// <summary>The picture this popup shows.</summary>
     public string Icon = "";
@@ -70,9 +97,9 @@ public class GameGetPopup : PopupBoxBase
     protected override void SuperAwake()
     {
         base.SuperAwake();
-        mGameIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "GameGetIcon");
-        mEffectLight = ToolUtils.FindComponent<SpriteWidget>(Node, "GameGet01");
-        mEffect = ToolUtils.FindGameObjectByNameInAllChildren(Node, "GameGet02");
+        mGameIcon = ToolUtils.FindComponent<SpriteWidget>(Node, GAME_GET_ICON);
+        mEffectLight = ToolUtils.FindComponent<SpriteWidget>(Node, GAME_GET_LIGHT);
+        mEffect = ToolUtils.FindGameObjectByNameInAllChildren(Node, GAME_GET_EFFECT);
         var corner = World.Find(CORNER_NAME);
         mDestPos = (corner?.LocalPosition ?? Vector3.Zero) + CornerOffset;
     }
@@ -95,7 +122,7 @@ public class GameGetPopup : PopupBoxBase
         if (Icon.Contains("main_game", StringComparison.Ordinal)) Common.PlaySoundEffect("Main:013");
         base.OnShowedOver();
         if (mGameIcon == null) return;
-        Tweens.Alpha(mGameIcon, 1f, 0.15f).OnComplete(FlyAway);
+        InterfaceTweens.Alpha(mGameIcon, 1f, 0.15f).OnComplete(FlyAway);
         Tweens.LocalScale(mGameIcon.Node, Vector3.One, 0.3f).SetEase(Ease.OutBack);
     }
 
@@ -103,7 +130,7 @@ public class GameGetPopup : PopupBoxBase
     {
         if (mMask != null)
         {
-            Tweens.Alpha(mMask, 0.01f, 0.3f).SetDelay(1f).OnComplete(() =>
+            InterfaceTweens.Alpha(mMask, 0.01f, 0.3f).SetDelay(1f).OnComplete(() =>
             {
                 if (mGameIcon != null) mGameIcon.Depth = -1;
                 if (mEffectLight != null) mEffectLight.Depth = -2;
@@ -116,7 +143,7 @@ public class GameGetPopup : PopupBoxBase
             .SetDelay(1f)
             .OnComplete(() =>
             {
-                Tweens.Alpha(mGameIcon, 0f, 0.3f);
+                InterfaceTweens.Alpha(mGameIcon, 0f, 0.3f);
                 After(DESTROY_ME, 1f, OnDestroyMe);
             });
     }
@@ -127,10 +154,4 @@ public class GameGetPopup : PopupBoxBase
         World.Destroy(Node);
     }
 
-    internal static void ResetStatics()
-    {
-        s_index = 0;
-        s_icons = Array.Empty<string>();
-        s_onpopup_over = null;
-    }
 }

@@ -5,10 +5,10 @@ using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
 using PetGame.Framework.App;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Popups;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Interface.Progression;
 
@@ -22,6 +22,13 @@ public class LevelUpPopup : PopupBoxBase
     public const string PREFAB_PATH = "UI/Game/Prefabs/LevelUpPopup";
     public const string PLAY_CLIP = "A_play";
     public const string IDLE_CLIP = "Idle_01";
+
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string LEVEL_NUM = "LevelNum";
+    public const string COIN_NUM = "CoinNum";
+    public const string BTN_CLOSE = "BtnClose";
+    public const string PONY_POS = "PonyPos";
+    public const string TOUCH_BOARD = "TouchBoard";
 
     const string OPEN_TOUCH_EVENT = "OnOpenTouchEvent";
     const string AUTO_DESTROY = "OnAutoDestroy";
@@ -67,13 +74,13 @@ public class LevelUpPopup : PopupBoxBase
     protected override void SuperStart()
     {
         base.SuperStart();
-        mLevelNum = ToolUtils.FindComponent<LabelWidget>(Node, "LevelNum");
-        mGemNumLab = ToolUtils.FindComponent<LabelWidget>(Node, "CoinNum");
-        mBtnClose = ToolUtils.FindComponent<SpriteWidget>(Node, "BtnClose")?.Node.GetComponent<Button>();
+        mLevelNum = ToolUtils.FindComponent<LabelWidget>(Node, LEVEL_NUM);
+        mGemNumLab = ToolUtils.FindComponent<LabelWidget>(Node, COIN_NUM);
+        mBtnClose = ToolUtils.FindComponent<SpriteWidget>(Node, BTN_CLOSE)?.Node.GetComponent<Button>();
         if (mGemNumLab != null) mGemNumLab.Text = count.ToString(CultureInfo.InvariantCulture);
         if (mLevelNum != null) mLevelNum.Text = "Lv." + Level.ToString(CultureInfo.InvariantCulture);
 
-        var place = ToolUtils.FindGameObjectByNameInAllChildren(Node, "PonyPos");
+        var place = ToolUtils.FindGameObjectByNameInAllChildren(Node, PONY_POS);
         if (place != null)
         {
             mPony = Animal.Replace(place);
@@ -95,7 +102,7 @@ public class LevelUpPopup : PopupBoxBase
     protected override void OnShowedOver()
     {
         base.OnShowedOver();
-        TouchBoard = ToolUtils.FindComponent<DragObject>(Node, "TouchBoard");
+        TouchBoard = ToolUtils.FindComponent<DragObject>(Node, TOUCH_BOARD);
         After(OPEN_TOUCH_EVENT, TOUCH_WAIT, OnOpenTouchEvent);
     }
 
@@ -131,7 +138,7 @@ public class LevelUpPopup : PopupBoxBase
     {
         var node = giftRoot.Node;
         node.LocalScale = new Vector3(0.5f);
-        Tweens.Alpha(giftRoot, 1f, 0.15f).SetEase(Ease.Linear);
+        InterfaceTweens.Alpha(giftRoot, 1f, 0.15f).SetEase(Ease.Linear);
         Tweens.LocalScale(node, Vector3.One, 0.3f).SetEase(Ease.OutBack);
         Tweens.LocalPosition(node, new Vector3(0f, 40f, -5f), 0.5f).SetEase(Ease.OutBack);
     }

@@ -22,6 +22,12 @@ public class SelectPonyInfo : DirtyObject
     public const int NO_PONY = -1;
     const float FADE_TIME = 0.3f;
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string LEVEL_NUM = "LevelNum";
+    public const string FRAME = "Frame";
+    public const string OPENED = "Opened";
+    public const string LOCKED = "Locked";
+
     public event EventClick? OnClick;
 
     protected int mPonyKey = -100;
@@ -55,10 +61,10 @@ public class SelectPonyInfo : DirtyObject
 
     protected override void OnStarted()
     {
-        mLevelNum = ToolUtils.FindComponent<LabelWidget>(Node, "LevelNum");
-        mFrame = ToolUtils.FindComponent<SpriteWidget>(Node, "Frame");
-        mOpenedIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "Opened");
-        mLockedIcon = ToolUtils.FindComponent<SpriteWidget>(Node, "Locked");
+        mLevelNum = ToolUtils.FindComponent<LabelWidget>(Node, LEVEL_NUM);
+        mFrame = ToolUtils.FindComponent<SpriteWidget>(Node, FRAME);
+        mOpenedIcon = ToolUtils.FindComponent<SpriteWidget>(Node, OPENED);
+        mLockedIcon = ToolUtils.FindComponent<SpriteWidget>(Node, LOCKED);
         var touch = mFrame?.Node.GetComponent<DragObject>();
         if (touch == null) return;
         touch.OnTouchEnd += OnTouchFrameEnd;
@@ -72,10 +78,10 @@ public class SelectPonyInfo : DirtyObject
         Tweens.Kill(mFrame);
         if (mPonyKey == NO_PONY)
         {
-            Tweens.Alpha(mFrame, 0f, FADE_TIME);
+            InterfaceTweens.Alpha(mFrame, 0f, FADE_TIME);
             return;
         }
-        Tweens.Alpha(mFrame, 1f, FADE_TIME);
+        InterfaceTweens.Alpha(mFrame, 1f, FADE_TIME);
         if (mLevelNum != null)
             mLevelNum.Text = "Lv." + GameManager.Instance.QueryPonyLevel(mPonyKey).ToString(CultureInfo.InvariantCulture);
     }

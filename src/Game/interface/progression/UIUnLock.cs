@@ -5,7 +5,7 @@ using PetGame.Framework.App;
 using PetGame.Framework.Audio;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
-using PetGame.Home.Pets;
+using PetGame.Framework.Entities;
 using PetGame.Interface.Input;
 using PetGame.Interface.Popups;
 
@@ -23,22 +23,56 @@ public class UIUnLock : PopupBoxBase
     public const int NOT_ENOUGH_GEMS_TEXT = 1003;
     public const float NOT_ENOUGH_GEMS_TIME = 3f;
 
+    // The parts of the template this component looks up; its builder names them with these.
+    public const string CLOSE_BUTTON = "Close";
+    public const string BUY_BUTTON = "Buy";
+    public const string DESCRIPTION = "desc";
+    public const string PRICE_LABEL = "Num";
+
     public DragObject? BtnClose;
     public DragObject? BtnBuy;
     public LabelWidget? Desc;
     public LabelWidget? CoinNum;
 
+    // This class's state in the current world's game (a new world starts it afresh).
+    sealed class UnlockState
+    {
+        public ED_Void_I? OnLockBuy;
+        public bool bShow;
+        public UIUnLock? s_holder;
+
+        public static UnlockState Current => GameSession.Of<UnlockState>();
+    }
+
     /// <summary>Raised with the price when the player buys; the handler takes the gems.</summary>
-    public static ED_Void_I? OnLockBuy;
+    public static event ED_Void_I? OnLockBuy
+    {
+        add => UnlockState.Current.OnLockBuy += value;
+        remove => UnlockState.Current.OnLockBuy -= value;
+    }
+
+    /// <summary>How many handlers listen for a purchase (one per live home scene).</summary>
+    internal static int LockBuyListenerCount => UnlockState.Current.OnLockBuy?.GetInvocationList().Length ?? 0;
+
+    /// <summary>Forgets every purchase handler.</summary>
+    internal static void ClearLockBuyListeners() => UnlockState.Current.OnLockBuy = null;
 
     /// <summary>True while an unlock popup is open or still closing.</summary>
-    public static bool bShow;
+    public static bool bShow
+    {
+        get => UnlockState.Current.bShow;
+        set => UnlockState.Current.bShow = value;
+    }
 
     // The popup that holds the flag: its end, however it comes, gives the flag back.
-    static UIUnLock? s_holder;
+    static UIUnLock? s_holder
+    {
+        get => UnlockState.Current.s_holder;
+        set => UnlockState.Current.s_holder = value;
+    }
 
     // The animal and its price as they were when the popup opened; Buy charges and unlocks this animal only.
-    MainAniAI? m_animal;
+    Animal? m_animal;
     int m_price;
 
     /// <summary>Opens the popup for the animal tapped last, unless one is open.</summary>
@@ -63,12 +97,12 @@ public class UIUnLock : PopupBoxBase
     {
         base.SuperAwake();
         mMaskAlpha = 0.01f;
-        BtnClose = ToolUtils.FindComponent<DragObject>(Node, "Close");
+        BtnClose = ToolUtils.FindComponent<DragObject>(Node, CLOSE_BUTTON);
         if (BtnClose != null) BtnClose.OnClick += OnClose;
-        BtnBuy = ToolUtils.FindComponent<DragObject>(Node, "Buy");
+        BtnBuy = ToolUtils.FindComponent<DragObject>(Node, BUY_BUTTON);
         if (BtnBuy != null) BtnBuy.OnClick += OnBuy;
-        Desc = ToolUtils.FindComponent<LabelWidget>(Node, "desc");
-        CoinNum = ToolUtils.FindComponent<LabelWidget>(Node, "Num");
+        Desc = ToolUtils.FindComponent<LabelWidget>(Node, DESCRIPTION);
+        CoinNum = ToolUtils.FindComponent<LabelWidget>(Node, PRICE_LABEL);
     }
 
     /// <summary>
@@ -96,7 +130,7 @@ public class UIUnLock : PopupBoxBase
     public bool OnBuy(DragObject sender)
     {
         var animal = m_animal;
-        if (!EngineObject.Alive(animal) || !animal!.mIsLocked)
+        if (!EngineObject.Alive(animal) || !animal!.IsLocked)
         {
             // Nothing left to buy here: the popup goes and nothing is charged.
             Hide(ReleaseFlag, false);
@@ -108,13 +142,11 @@ public class UIUnLock : PopupBoxBase
             gm.ShowDialog(NOT_ENOUGH_GEMS_TEXT, NOT_ENOUGH_GEMS_TIME);
             return false;
         }
-        var handler = OnLockBuy;
+        var handler = UnlockState.Current.OnLockBuy;
         if (handler == null) return false;
         handler(m_price);
         Hide(ReleaseFlag, false);
-        animal.mStage.SetNextStage("Idle");
-        UserData.Instance.SetValue(MainAniAI.LockKey(animal.mKey), "false");
-        animal.OnPurchased();
+        animal.Unlock();
         Common.PlaySoundEffect("Common:button");
         return false;
     }
@@ -129,10 +161,4 @@ public class UIUnLock : PopupBoxBase
     // A scene change while the popup is open or closing destroys it without its hide callback.
     protected override void OnDestroying() => ReleaseFlag();
 
-    internal static void ResetStatics()
-    {
-        OnLockBuy = null;
-        bShow = false;
-        s_holder = null;
-    }
 }

@@ -7,6 +7,7 @@ using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using ParticleCollision = PetGame.Framework.Toolkit.ParticleCollision;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Minigames.P002;
 

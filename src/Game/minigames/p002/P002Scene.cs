@@ -9,6 +9,7 @@ using PetGame.Home.Pages;
 using PetGame.Home.Pets;
 using PetGame.Interface.Input;
 using PetGame.Minigames.Gadgets;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Minigames.P002;
 

@@ -1,3 +1,4 @@
+using PetGame.Framework.Entities;
 using System.Numerics;
 using PetGame.Engine;
 using PetGame.Home.Pets;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PetGame.Framework.Entities;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Framework.State;

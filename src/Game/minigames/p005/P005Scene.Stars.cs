@@ -1,3 +1,4 @@
+using PetGame.Framework.Entities;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

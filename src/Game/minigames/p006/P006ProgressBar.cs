@@ -52,15 +52,15 @@ public class P006ProgressBar : Component
             if (mIcon != null)
             {
                 Tweens.Kill(mIcon);
-                Tweens.Alpha(mIcon, 1f, FADE_TIME).SetEase(Ease.Linear);
-                Tweens.Alpha(mIcon, FAINT, FADE_TIME).SetEase(Ease.Linear).SetDelay(SHOW_TIME);
+                InterfaceTweens.Alpha(mIcon, 1f, FADE_TIME).SetEase(Ease.Linear);
+                InterfaceTweens.Alpha(mIcon, FAINT, FADE_TIME).SetEase(Ease.Linear).SetDelay(SHOW_TIME);
             }
             if (mSlider != null)
             {
                 Tweens.Kill(mSlider);
-                Tweens.Value(mSlider, MaxValue > 0 ? v / (float)MaxValue : 1f, FADE_TIME).SetEase(Ease.OutBack).SetDelay(FILL_DELAY);
-                Tweens.Alpha(mSlider, 1f, FADE_TIME);
-                Tweens.Alpha(mSlider, FAINT, FADE_TIME).SetDelay(SHOW_TIME);
+                InterfaceTweens.Value(mSlider, MaxValue > 0 ? v / (float)MaxValue : 1f, FADE_TIME).SetEase(Ease.OutBack).SetDelay(FILL_DELAY);
+                InterfaceTweens.Alpha(mSlider, 1f, FADE_TIME);
+                InterfaceTweens.Alpha(mSlider, FAINT, FADE_TIME).SetDelay(SHOW_TIME);
             }
         }
     }
@@ -91,7 +91,7 @@ public class P006ProgressBar : Component
         if (mSlider != null)
         {
             Tweens.Kill(mSlider);
-            Tweens.Alpha(mSlider, FAINT, FADE_TIME).OnComplete(() => World.Destroy(Node));
+            InterfaceTweens.Alpha(mSlider, FAINT, FADE_TIME).OnComplete(() => World.Destroy(Node));
         }
         else
         {
@@ -100,7 +100,7 @@ public class P006ProgressBar : Component
         if (mIcon != null)
         {
             Tweens.Kill(mIcon);
-            Tweens.Alpha(mIcon, FAINT, FADE_TIME).SetEase(Ease.Linear);
+            InterfaceTweens.Alpha(mIcon, FAINT, FADE_TIME).SetEase(Ease.Linear);
         }
     }
 }

@@ -5,6 +5,7 @@ using PetGame.Framework.Audio;
 using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Home.Scenes;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Home.Pets;
 

@@ -19,7 +19,7 @@ public class GardenSetUpTests : IDisposable
         Assert.Equal(Enumerable.Range(1001, 10), scene.Anikeys);
         Assert.All(scene.mAnimals, a => Assert.Same(scene, a.MainScene_));
         Assert.Same(scene.mAnimals[0], m_garden.World.FindPath("Animals/1001")!.GetComponent<PetGame.Home.Pets.MainAniAI>());
-        Assert.All(scene.mAnimals, a => Assert.Equal(PetGame.Home.Pets.Animal.ShadowType.None, a.CurShadowType));
+        Assert.All(scene.mAnimals, a => Assert.Equal(PetGame.Framework.Entities.Animal.ShadowType.None, a.CurShadowType));
         Assert.Same(m_garden.Animal(1001), scene.mSelectAnimal);
         Assert.True(scene.mSelectAnimal!.Selected);
         Assert.True(scene.mSelectAnimal.mCallObjShowed);
@@ -36,7 +36,7 @@ public class GardenSetUpTests : IDisposable
         Assert.NotNull(scene.BlurQuad);
         Assert.NotNull(scene.FoodStartPos);
         Assert.NotNull(scene.FoodEndPos);
-        Assert.Single(UIUnLock.OnLockBuy!.GetInvocationList());
+        Assert.Equal(1, UIUnLock.LockBuyListenerCount);
 
         // The camera settles at the far marker and only then the touch area listens.
         Assert.True(m_garden.Host.RunUntil(() => Vector3.Distance(m_garden.Camera.Position, HomeGarden.FarPos) < 1e-3f, 2f));

@@ -1,15 +1,17 @@
 using System.Globalization;
 using System.Numerics;
 using PetGame.Content;
-using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.App;
+using PetGame.Framework.Entities;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Home.Pages;
 using PetGame.Home.Pets;
 using PetGame.Home.Scenes;
 using PetGame.Interface.Input;
+using PetGame.Tests.Support;
 
 namespace PetGame.Game.Tests.Home.Scene;
 
@@ -66,12 +68,7 @@ public sealed class HomeGarden : IDisposable
     }
 
     /// <summary>The screen pixel of an interface object.</summary>
-    public Vector2 ScreenOf(Node node)
-    {
-        var ui = World.Find(GameConst.UIRootName)!.GetComponent<InterfaceRoot>()!.Camera!.Camera;
-        var p = ui.WorldToScreenPoint(node.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Node node) => World.Find(GameConst.UIRootName)!.GetComponent<InterfaceRoot>()!.Camera!.Camera.ScreenOf(node);
 
     public static void Build()
     {

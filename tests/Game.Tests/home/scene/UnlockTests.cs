@@ -16,7 +16,7 @@ public class UnlockTests : IDisposable
         m_garden.Visit();
         m_garden.Visit();
         var scene = m_garden.Visit();
-        Assert.Single(UIUnLock.OnLockBuy!.GetInvocationList());
+        Assert.Equal(1, UIUnLock.LockBuyListenerCount);
 
         var gm = m_garden.Gm;
         gm.SetGemCount(1000);

@@ -196,7 +196,7 @@ public class AniInfoBoxTests : IDisposable
         if (animalSelected) Gm.CurSelectAni = m_page.HomeAnimal(1001, new Vector3(0.4f, 0f, 0f));
         var counter = Part<JumpyNumber>(header, "CoinNum");
 
-        ToolUtils.OnCompleteRewardVideoEvent!.Invoke(1000);
+        ToolUtils.CompleteRewardVideo(1000);
         Assert.Equal(1005, Gm.QueryGemCount());
         Host.RunFor(0.95f);
         Assert.Empty(HudPage.Flyouts(counter.Node));
@@ -213,13 +213,13 @@ public class AniInfoBoxTests : IDisposable
         Gm.SetGemCount(0);
         Header();
         Gm.CurSelectAni = m_page.HomeAnimal(1001, Vector3.Zero);
-        ToolUtils.OnCompleteRewardVideoEvent!.Invoke(1000);
+        ToolUtils.CompleteRewardVideo(1000);
         Host.RunFor(1.2f); // the gems are in the air
         m_page.ChangeScene();
         Assert.Equal(1000, Gm.QueryGemCount());
 
         Header();
-        ToolUtils.OnCompleteRewardVideoEvent!.Invoke(1000); // only the live header answers
+        ToolUtils.CompleteRewardVideo(1000); // only the live header answers
         Host.RunFor(2f);
         Assert.Equal(2000, Gm.QueryGemCount());
     }

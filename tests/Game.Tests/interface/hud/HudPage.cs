@@ -1,15 +1,17 @@
 using System.Numerics;
-using PetGame.Content;
 using PetGame.Content.UI.Base.Prefabs;
-using PetGame.Engine;
+using PetGame.Content;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.App;
 using PetGame.Framework.Audio;
+using PetGame.Framework.Entities;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Home.Pets;
 using PetGame.Interface.Popups;
 using PetGame.Tables;
+using PetGame.Tests.Support;
 
 namespace PetGame.Game.Tests.Interface.Hud;
 
@@ -45,7 +47,7 @@ public sealed class HudPage : IDisposable
     public Node UiRoot => World.Find(GameConst.UIRootName)!;
     public Camera UiCamera => UiRoot.GetComponent<InterfaceRoot>()!.Camera!.Camera;
     public Camera MainCamera => Camera.Main!;
-    public DialogBox Dialog => Gm.mDialogBox!;
+    public DialogBox Dialog => (DialogBox)Gm.mDialogBox!;
 
     public List<string> Errors() => m_game.Errors();
     public List<string> Warnings() => m_game.Warnings();
@@ -86,11 +88,7 @@ public sealed class HudPage : IDisposable
     }
 
     /// <summary>The screen pixel where an interface object sits.</summary>
-    public Vector2 ScreenOf(Node node)
-    {
-        var p = UiCamera.WorldToScreenPoint(node.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Node node) => UiCamera.ScreenOf(node);
 
     public void Tap(Node node) => Host.Tap(ScreenOf(node));
 

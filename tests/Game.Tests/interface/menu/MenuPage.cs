@@ -1,12 +1,13 @@
 using System.Numerics;
-using PetGame.Content;
 using PetGame.Content.UI.Base.Prefabs;
-using PetGame.Engine;
+using PetGame.Content;
 using PetGame.Engine.UI;
+using PetGame.Engine;
 using PetGame.Framework.App;
 using PetGame.Framework.Audio;
 using PetGame.Framework.Toolkit;
 using PetGame.Interface.Popups;
+using PetGame.Tests.Support;
 
 namespace PetGame.Game.Tests.Interface.Menu;
 
@@ -70,11 +71,7 @@ public sealed class MenuPage : IDisposable
     }
 
     /// <summary>The screen pixel where an interface object sits.</summary>
-    public Vector2 ScreenOf(Node node)
-    {
-        var p = Root.Camera!.Camera.WorldToScreenPoint(node.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenOf(Node node) => Root.Camera!.Camera.ScreenOf(node);
 
     public void Tap(string button) => Host.Tap(ScreenOf(Button(button)));
 

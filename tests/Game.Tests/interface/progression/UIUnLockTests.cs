@@ -8,6 +8,7 @@ using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
 using PetGame.Interface.Progression;
+using PetGame.Framework.Entities;
 
 namespace PetGame.Game.Tests.Interface.Progression;
 
@@ -177,7 +178,7 @@ public class UIUnLockTests : IDisposable
     [Fact]
     public void Without_a_buyer_the_buy_button_does_nothing()
     {
-        UIUnLock.OnLockBuy = null;
+        UIUnLock.ClearLockBuyListeners();
         Gm.SetGemCount(5000);
         var kitten = Animal(1003, 0.5f);
         var popup = Tapped(kitten);

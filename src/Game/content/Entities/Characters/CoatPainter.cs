@@ -105,7 +105,7 @@ public sealed class CoatPainter
     static bool Blaze(Vector3 p, Vector3 n, float width)
         => n.Z > 0.35f && p.Y < 0.37f && MathF.Abs(p.X) < width + (0.37f - p.Y) * 0.55f && p.Y < 0.3f + width * 3f;
 
-    bool TabbyStripe(BodyRegion region, Vector3 p, Vector3 n)
+    static bool TabbyStripe(BodyRegion region, Vector3 p, Vector3 n)
     {
         switch (region)
         {

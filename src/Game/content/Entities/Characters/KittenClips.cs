@@ -22,7 +22,7 @@ public static class KittenClips
 
     static float Sin(float t, float cycles = 1, float phase = 0) => MathF.Sin((t * cycles + phase) * MathF.PI * 2);
 
-    static IReadOnlyList<AnimationClip> BuildAll() => new[]
+    static AnimationClip[] BuildAll() => new[]
     {
         IdleStand(), Play(), LookAround(), SitDown(), Meow(), Wriggle(), Scratch(), SadIdle(), Beg(),
         Run(), Rush(), LieFacing(), Cry(), EatClip("A_eat", 2.0f), AttentiveSit(), Jump(), Wave(), ChaseTail(), Stretch(),

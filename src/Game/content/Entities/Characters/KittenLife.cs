@@ -1,5 +1,6 @@
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Framework.App;
 
 namespace PetGame.Content.Entities.Characters;
 
@@ -41,7 +42,7 @@ public sealed class KittenLife : Component
     protected override void OnCreated()
     {
         // A seed that is the same on every run (string hashes are not), different for each kitten made.
-        m_random = new Random(StableHash(Node.Name) ^ Interlocked.Increment(ref s_made) * 7919);
+        m_random = new Random(StableHash(Node.Name) ^ ++GameSession.Of<MadeCount>().Value * 7919);
         m_tail[0].Joint = Node.FindInDescendants(KittenRig.Tail2);
         m_tail[1].Joint = Node.FindInDescendants(KittenRig.Tail3);
         m_tail[2].Joint = Node.FindInDescendants(KittenRig.Tail4);
@@ -54,7 +55,8 @@ public sealed class KittenLife : Component
         m_nextBlink = m_time + 1f + (float)m_random.NextDouble() * 3f;
     }
 
-    static int s_made;
+    // Kittens made in this world's game, so a new game gives its kittens the same seeds again.
+    sealed class MadeCount { public int Value; }
 
     static int StableHash(string s)
     {

@@ -13,6 +13,9 @@ public sealed record KittenMeshSet(Mesh Body, Mesh Hair, Mesh Face, Texture Body
 /// </summary>
 public static class KittenMeshes
 {
+    // A whisker thins from its root to its tip.
+    static readonly float[] s_whiskerRadii = { 0.0016f, 0.0014f, 0.0012f, 0.001f, 0.0008f, 0.0006f };
+
     static readonly Dictionary<string, KittenMeshSet> s_cache = new(StringComparer.Ordinal);
     static readonly object s_lock = new();
 
@@ -260,7 +263,7 @@ public static class KittenMeshes
                         float a = MathF.PI * 2 * i / 20;
                         ring.Add(Vector3.Transform(new Vector3(MathF.Cos(a) * 0.064f, 0, MathF.Sin(a) * 0.062f), tilt));
                     }
-                    b.Tube(ring, new[] { 0.0085f }, 6, false, false);
+                    b.Tube(ring, 0.0085f, 6, false, false);
                 });
                 body.Add(J(Neck), gold, b => b.Sphere(R(Neck) + new Vector3(0, -0.026f, 0.066f), 0.015f, 8, 6));
                 break;
@@ -388,14 +391,14 @@ public static class KittenMeshes
                 var from = OnPads(side * 0.036f, H.Y - 0.012f + dy, -0.002f);
                 var to = H + new Vector3(side * 0.135f, -0.006f + dy * 2.8f, 0.085f);
                 var mid = Vector3.Lerp(from, to, 0.5f) + new Vector3(0, 0.006f, 0.008f);
-                face.Add(J(Head), look.Whisker, b => b.Tube(MeshBuilder.Bezier(from, mid, mid, to, 6), new[] { 0.0016f, 0.0014f, 0.0012f, 0.001f, 0.0008f, 0.0006f }, 3, false, false));
+                face.Add(J(Head), look.Whisker, b => b.Tube(MeshBuilder.Bezier(from, mid, mid, to, 6), s_whiskerRadii, 3, false, false));
             }
         }
         // The little mouth under the nose: a short line down, then a curl to each side over the pads.
         var mouth = new Color32(94, 52, 58);
         var top = OnPads(0.0001f, H.Y + 0.002f, 0.003f);
         var fork = OnPads(0.0001f, H.Y - 0.011f, 0.002f);
-        face.Add(J(Head), mouth, b => b.Tube(new[] { top, fork }, new[] { 0.0021f }, 4, true, true, 1));
+        face.Add(J(Head), mouth, b => b.Tube(new[] { top, fork }, 0.0021f, 4, true, true, 1));
         foreach (float side in new[] { -1f, 1f })
         {
             var curl = new List<Vector3> { fork };
@@ -406,7 +409,7 @@ public static class KittenMeshes
                 float y = H.Y - 0.01f - 0.008f * MathF.Sin(t * MathF.PI * 0.85f) + 0.003f * t;
                 curl.Add(OnPads(x == 0 ? side * 0.0001f : x, y));
             }
-            face.Add(J(Head), mouth, b => b.Tube(curl, new[] { 0.0021f }, 4, true, true, 1));
+            face.Add(J(Head), mouth, b => b.Tube(curl, 0.0021f, 4, true, true, 1));
         }
     }
 

@@ -51,8 +51,8 @@ public static class KittenModels
         foreach (var j in joints)
             if (j.Name is KittenRig.TearL or KittenRig.TearR) j.LocalScale = new Vector3(0.01f);
 
-        new Node(KittenRig.SelectMarker, root) { LocalPosition = new Vector3(0, 0.002f, 0) };
-        new Node(KittenRig.TipsMarker, root) { LocalPosition = TipsMarkerPosition };
+        _ = new Node(KittenRig.SelectMarker, root) { LocalPosition = new Vector3(0, 0.002f, 0) };
+        _ = new Node(KittenRig.TipsMarker, root) { LocalPosition = TipsMarkerPosition };
 
         var animation = root.AddComponent<Animation>();
         foreach (var clip in KittenClips.All) animation.AddClip(clip);

@@ -89,7 +89,7 @@ public static class BathItems
         b.Color = new Color32(90, 180, 240);
         b.Ellipsoid(new Vector3(0, 0.02f, 0), new Vector3(0.075f, 0.022f, 0.05f), 28, 14);
         b.Color = new Color32(255, 214, 80);
-        b.Tube(MeshBuilder.Bezier(new Vector3(-0.05f, 0.03f, 0), new Vector3(-0.04f, 0.075f, 0), new Vector3(0.04f, 0.075f, 0), new Vector3(0.05f, 0.03f, 0), 12), new[] { 0.009f }, 10);
+        b.Tube(MeshBuilder.Bezier(new Vector3(-0.05f, 0.03f, 0), new Vector3(-0.04f, 0.075f, 0), new Vector3(0.04f, 0.075f, 0), new Vector3(0.05f, 0.03f, 0), 12), 0.009f, 10);
         b.Color = new Color32(250, 250, 255);
         for (int x = -3; x <= 3; x++)
             for (int z = -2; z <= 2; z++)
@@ -105,9 +105,9 @@ public static class BathItems
     {
         b.Color = new Color32(215, 225, 240);
         b.Lathe(new Vector2[] { new(0.0f, -0.01f), new(0.055f, -0.01f), new(0.06f, 0f), new(0.05f, 0.02f), new(0.02f, 0.035f), new(0.016f, 0.04f) }, 32);
-        b.Tube(MeshBuilder.Bezier(new Vector3(0, 0.035f, 0), new Vector3(0, 0.09f, 0), new Vector3(0.03f, 0.12f, 0), new Vector3(0.09f, 0.13f, 0), 10), new[] { 0.014f }, 12);
+        b.Tube(MeshBuilder.Bezier(new Vector3(0, 0.035f, 0), new Vector3(0, 0.09f, 0), new Vector3(0.03f, 0.12f, 0), new Vector3(0.09f, 0.13f, 0), 10), 0.014f, 12);
         b.Color = new Color32(90, 190, 250);
-        b.Tube(MeshBuilder.Bezier(new Vector3(0.09f, 0.13f, 0), new Vector3(0.14f, 0.135f, 0), new Vector3(0.17f, 0.1f, 0), new Vector3(0.19f, 0.05f, 0), 10), new[] { 0.012f }, 10);
+        b.Tube(MeshBuilder.Bezier(new Vector3(0.09f, 0.13f, 0), new Vector3(0.14f, 0.135f, 0), new Vector3(0.17f, 0.1f, 0), new Vector3(0.19f, 0.05f, 0), 10), 0.012f, 10);
         b.Color = new Color32(70, 90, 120);
         for (int ring = 0; ring < 3; ring++)
         {

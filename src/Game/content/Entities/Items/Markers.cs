@@ -115,7 +115,7 @@ public static class Markers
                 float a = MathF.PI * i / 16;
                 arc.Add(new Vector3(MathF.Cos(a) * 0.03f, 0.035f + MathF.Sin(a) * 0.04f, 0));
             }
-            b.Tube(arc, new[] { 0.008f }, 10);
+            b.Tube(arc, 0.008f, 10);
             // A keyhole on both faces.
             b.Color = new Color32(90, 60, 30);
             foreach (float z in new[] { -1f, 1f })

@@ -66,10 +66,10 @@ public static class Toys
                 float a = MathF.PI * 2 * i / 40;
                 ring.Add((u * MathF.Cos(a) + v * MathF.Sin(a)) * 0.081f);
             }
-            b.Tube(ring, new[] { 0.0045f }, 6, false, false);
+            b.Tube(ring, 0.0045f, 6, false, false);
         }
         // The loose end.
-        b.Tube(MeshBuilder.Bezier(new Vector3(0.06f, -0.05f, 0.02f), new Vector3(0.11f, -0.08f, 0.03f), new Vector3(0.13f, -0.06f, -0.04f), new Vector3(0.16f, -0.09f, -0.05f), 10), new[] { 0.0045f }, 6);
+        b.Tube(MeshBuilder.Bezier(new Vector3(0.06f, -0.05f, 0.02f), new Vector3(0.11f, -0.08f, 0.03f), new Vector3(0.13f, -0.06f, -0.04f), new Vector3(0.16f, -0.09f, -0.05f), 10), 0.0045f, 6);
     }
 }
 

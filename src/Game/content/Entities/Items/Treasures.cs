@@ -11,12 +11,15 @@ namespace PetGame.Content.Entities.Items;
 /// </summary>
 public static class Treasures
 {
+    // A starfish arm thins to its tip.
+    static readonly float[] s_starArmRadii = { 0.017f, 0.012f, 0.006f };
+
     public const string Folder = "Entities/Items/Prefab/";
     public static readonly string[] ShellNames = { "SeaShell_01", "SeaShell_02", "SeaShell_03", "SeaShell_04" };
     public const string StarClip = "PR_Star";
     public const string StarPart = "PR_Star";
     public const string GiftBox = "AchievementGiftBox";
-    public const string GiftPart = "PR_GiftBox";
+    public const string GiftPart = PetGame.Interface.Progression.AchievementPopup.GIFT_BOX_MODEL;
 
     static readonly Action<MeshBuilder>[] s_shells = { Scallop, Conch, Starfish, Snail };
 
@@ -147,7 +150,7 @@ public static class Treasures
             var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
             b.Color = body;
             b.Tube(new[] { dir * 0.01f + new Vector3(0, 0.014f, 0), dir * 0.04f + new Vector3(0, 0.012f, 0), dir * 0.07f + new Vector3(0, 0.008f, 0) },
-                new[] { 0.017f, 0.012f, 0.006f }, 12);
+                s_starArmRadii, 12);
             b.Color = new Color32(255, 220, 150);
             for (int k = 1; k <= 3; k++) b.Sphere(dir * (0.018f * k + 0.005f) + new Vector3(0, 0.027f - k * 0.003f, 0), 0.0035f, 6, 4);
         }

@@ -130,7 +130,7 @@ public static class Foods
         b.Color = new Color32(230, 30, 50);
         b.Sphere(new Vector3(0, 0.077f, 0), 0.014f, 14, 10);
         b.Color = new Color32(90, 150, 60);
-        b.Tube(MeshBuilder.Bezier(new Vector3(0, 0.088f, 0), new Vector3(0.004f, 0.097f, 0), new Vector3(0.01f, 0.102f, 0), new Vector3(0.016f, 0.104f, 0), 5), new[] { 0.0022f }, 5);
+        b.Tube(MeshBuilder.Bezier(new Vector3(0, 0.088f, 0), new Vector3(0.004f, 0.097f, 0), new Vector3(0.01f, 0.102f, 0), new Vector3(0.016f, 0.104f, 0), 5), 0.0022f, 5);
         return 0;
     }
 

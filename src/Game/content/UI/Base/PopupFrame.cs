@@ -30,13 +30,13 @@ public static class PopupFrame
         var panel = root.AddComponent<Panel>();
         panel.Depth = panelDepth;
 
-        mask = InterfaceTools.AddWidget<SpriteWidget>(root, "mask", depth: 0);
+        mask = InterfaceTools.AddWidget<SpriteWidget>(root, PetGame.Interface.Popups.PopupBoxBase.MASK, depth: 0);
         mask.Set(GameAtlas.Load(), GameSprites.White);
         mask.Size = new Vector2(MaskSize, MaskSize);
         mask.Color = new Color(0.2f, 0.15f, 0.36f, 0f); // a soft dusk, not black
         if (blockTouches) mask.FitCollider = true;
 
-        return InterfaceTools.AddChild(root, "Content");
+        return InterfaceTools.AddChild(root, PetGame.Interface.Popups.PopupBoxBase.CONTENT);
     }
 
     /// <summary>

@@ -21,11 +21,11 @@ public static class CountDownPanelPrefab
         HudParts.Sliced(root, "Bg", GameSprites.PopupPanel, new Vector2(40f, 0f), new Vector2(176f, 64f), 1).Pivot = Side.Right;
         var clock = new Vector2(-112f, 0f);
         HudParts.Sprite(root, "IconBack", HudSprites.ClockBack, clock, new Vector2(80f), 2);
-        var fill = HudParts.Sprite(root, "IconFill", HudSprites.ClockFill, clock, new Vector2(80f), 3, GameAtlas.Sun);
+        var fill = HudParts.Sprite(root, CountDownPanel.FILL_ICON, HudSprites.ClockFill, clock, new Vector2(80f), 3, GameAtlas.Sun);
         fill.Kind = SpriteKind.Filled;
         fill.FillMethod = FillMethod.Radial360;
         fill.FillAmount = 0f;
         HudParts.Sprite(root, "IconFace", HudSprites.ClockFace, clock, new Vector2(80f), 4);
-        HudParts.Label(root, "time", "0", 36f, HudParts.Ink, new Vector2(-20f, -2f), 3);
+        HudParts.Label(root, CountDownPanel.TIME_LABEL, "0", 36f, HudParts.Ink, new Vector2(-20f, -2f), 3);
     }
 }

@@ -48,7 +48,7 @@ public static class EvaluatePopupPrefab
         coins.Pivot = Side.Left;
         coins.Alignment = TextAlignment.Left;
 
-        var stamp = HudParts.Pill(content, "NewRecord", "New record!", new Vector2(170f, 120f), new Vector2(210f, 60f), GameAtlas.Coral, Color.FromHex("#B23A48"), 6, 28f);
+        var stamp = HudParts.Pill(content, EvalutePopup.NEW_RECORD, "New record!", new Vector2(170f, 120f), new Vector2(210f, 60f), GameAtlas.Coral, Color.FromHex("#B23A48"), 6, 28f);
         stamp.Node.LocalEuler = new Vector3(0f, 0f, -14f);
     }
 

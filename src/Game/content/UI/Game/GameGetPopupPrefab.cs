@@ -19,9 +19,9 @@ public static class GameGetPopupPrefab
     public static void Build(Node root)
     {
         var content = PopupFrame.Build(root, blockTouches: true);
-        var picture = HudParts.Sprite(content, "GameGetIcon", HudSprites.GamePicture(1), Vector2.Zero, new Vector2(128f), 3);
+        var picture = HudParts.Sprite(content, GameGetPopup.GAME_GET_ICON, HudSprites.GamePicture(1), Vector2.Zero, new Vector2(128f), 3);
         // The glow goes with the picture, under it.
-        HudParts.Sprite(picture.Node, "GameGet01", HudSprites.Glow, Vector2.Zero, new Vector2(300f), 2, GameAtlas.Sun.WithAlpha(0.85f));
-        HudParts.Sprite(content, "GameGet02", GameSprites.Star, Vector2.Zero, new Vector2(56f), 1);
+        HudParts.Sprite(picture.Node, GameGetPopup.GAME_GET_LIGHT, HudSprites.Glow, Vector2.Zero, new Vector2(300f), 2, GameAtlas.Sun.WithAlpha(0.85f));
+        HudParts.Sprite(content, GameGetPopup.GAME_GET_EFFECT, GameSprites.Star, Vector2.Zero, new Vector2(56f), 1);
     }
 }

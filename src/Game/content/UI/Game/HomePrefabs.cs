@@ -46,24 +46,24 @@ public static class HomePrefabs
         const int games = 6;
         float width = games * (TileSize + MainGameBox.TILE_GAP) - MainGameBox.TILE_GAP;
 
-        var background = new Node("Background", root) { LocalPosition = MainGameBox.BackgroundHidden };
+        var background = new Node(MainGameBox.BACKGROUND, root) { LocalPosition = MainGameBox.BackgroundHidden };
         HudParts.Sliced(background, "Shelf", GameSprites.PopupPanel, new Vector2(a / 2f, 66f), new Vector2(width + 44f, 148f), 0);
 
-        var scroll = new Node("ScrollView", background);
+        var scroll = new Node(MainGameBox.SCROLL_VIEW, background);
         var panel = scroll.AddComponent<Panel>();
         panel.Depth = StripDepth + 1;
         panel.Clipping = PanelClipping.Rect;
         var scrolling = scroll.AddComponent<ScrollPanel>();
         scrolling.Movement = ScrollMovement.Horizontal;
 
-        var tile = HudParts.Sprite(scroll, "GameTemplate", GameSpriteSet.GameTiles[1], Vector2.Zero, new Vector2(TileSize), 2, ClosedTint);
-        var lit = HudParts.Sprite(tile.Node, "Icon", GameSpriteSet.GameTiles[1], Vector2.Zero, new Vector2(TileSize), 3);
+        var tile = HudParts.Sprite(scroll, MainGameBox.GAME_TEMPLATE, GameSpriteSet.GameTiles[1], Vector2.Zero, new Vector2(TileSize), 2, ClosedTint);
+        var lit = HudParts.Sprite(tile.Node, MainGameBox.TILE_ICON, GameSpriteSet.GameTiles[1], Vector2.Zero, new Vector2(TileSize), 3);
         lit.Kind = SpriteKind.Filled;
         lit.FillMethod = FillMethod.Vertical;
         lit.FillAmount = 0f;
         tile.Node.SetActive(false);
 
-        var swap = HudParts.Sprite(root, "SwapButton", "SwapButton", Vector2.Zero, new Vector2(96f, 64f), 5);
+        var swap = HudParts.Sprite(root, MainGameBox.SWAP_BUTTON, "SwapButton", Vector2.Zero, new Vector2(96f, 64f), 5);
         swap.Node.LocalPosition = MainGameBox.SwapOff;
         HudTouch.Click(swap);
     }
@@ -93,9 +93,9 @@ public static class HomePrefabs
         root.Layer = Layers.UI;
         root.AddComponent<Panel>().Depth = NearButtonsDepth;
         // Half a button off the right edge at rest; the slide of 128 brings both fully in.
-        var back = HudParts.Sprite(root, "Goback", "Goback", new Vector2(64f, 62f), new Vector2(96f), 1);
+        var back = HudParts.Sprite(root, NearViewGoback.GOBACK_BUTTON, "Goback", new Vector2(64f, 62f), new Vector2(96f), 1);
         HudTouch.Click(back);
-        var photo = HudParts.Sprite(root, "Forward", GameSprites.MenuCamera, new Vector2(64f, -62f), new Vector2(96f), 1);
+        var photo = HudParts.Sprite(root, NearViewGoback.FORWARD_BUTTON, GameSprites.MenuCamera, new Vector2(64f, -62f), new Vector2(96f), 1);
         HudTouch.Click(photo);
     }
 
@@ -105,11 +105,11 @@ public static class HomePrefabs
     {
         root.Layer = Layers.UI;
         root.AddComponent<Panel>().Depth = FoodBoxDepth;
-        var background = new Node("Background", root) { LocalPosition = FeedGameBox.BackgroundHidden };
+        var background = new Node(FeedGameBox.BACKGROUND, root) { LocalPosition = FeedGameBox.BackgroundHidden };
         float shelfWidth = FeedGameBox.FOOD_COUNT * FoodSpacing + 40f;
         HudParts.Sliced(background, "Shelf", GameSprites.PopupPanel, new Vector2(FoodLeft - FoodSpacing / 2f - 20f + shelfWidth / 2f, 78f), new Vector2(shelfWidth, 156f), 0);
 
-        var scroll = new Node("ScrollView", background);
+        var scroll = new Node(FeedGameBox.SCROLL_VIEW, background);
         var panel = scroll.AddComponent<Panel>();
         panel.Depth = FoodBoxDepth + 1;
         panel.Clipping = PanelClipping.Rect;
@@ -122,10 +122,10 @@ public static class HomePrefabs
             HudParts.Sprite(plate.Node, "Picture", HomeArt.Foods[i], new Vector2(0f, 8f), new Vector2(84f), 3);
             var tag = HudParts.Sliced(plate.Node, "PriceTag", GameSprites.TitlePill, new Vector2(0f, -54f), new Vector2(96f, 38f), 4, GameSpriteSet.Sky);
             HudParts.Sprite(tag.Node, "Gem", "Icon_gem", new Vector2(-30f, 0f), new Vector2(30f), 5);
-            HudParts.Label(tag.Node, "Num", "X  0", 24f, Color.White, new Vector2(10f, 0f), 5, HudParts.OrangeRim);
+            HudParts.Label(tag.Node, FeedGameBox.FOOD_COUNT_LABEL, "X  0", 24f, Color.White, new Vector2(10f, 0f), 5, HudParts.OrangeRim);
         }
 
-        var swap = HudParts.Sprite(root, "SwapButton", "SwapButton", Vector2.Zero, new Vector2(96f, 64f), 6);
+        var swap = HudParts.Sprite(root, FeedGameBox.SWAP_BUTTON, "SwapButton", Vector2.Zero, new Vector2(96f, 64f), 6);
         swap.Node.LocalPosition = FeedGameBox.SwapOff;
         HudTouch.Click(swap);
     }

@@ -39,7 +39,7 @@ public static class LevelUpPopupPrefab
         foreach (var (x, y, s) in new[] { (-210f, 150f, 0.7f), (214f, 120f, 0.55f), (-190f, -20f, 0.5f), (200f, -10f, 0.65f) })
             HudParts.Sprite(content, "Star", GameSprites.Star, new Vector2(x, y), new Vector2(72f * s), 3);
 
-        _ = new Node("PonyPos", content)
+        _ = new Node(LevelUpPopup.PONY_POS, content)
         {
             LocalPosition = new Vector3(0f, -72f, 0f),
             LocalEuler = new Vector3(0f, 200f, 0f),
@@ -47,14 +47,14 @@ public static class LevelUpPopupPrefab
         };
 
         var ribbon = HudParts.Sliced(content, "LevelBadge", GameSprites.TitlePill, new Vector2(0f, -118f), new Vector2(190f, 70f), 4, GameAtlas.Orange);
-        HudParts.Label(ribbon.Node, "LevelNum", "Lv.1", 50f, Color.White, new Vector2(0f, -1f), 5, HudParts.OrangeRim);
+        HudParts.Label(ribbon.Node, LevelUpPopup.LEVEL_NUM, "Lv.1", 50f, Color.White, new Vector2(0f, -1f), 5, HudParts.OrangeRim);
 
         HudParts.Sprite(content, "Gem", GameSprites.Gem, new Vector2(-34f, -196f), new Vector2(56f), 4);
-        var gems = HudParts.Label(content, "CoinNum", "0", 44f, HudParts.Ink, new Vector2(-2f, -198f), 4);
+        var gems = HudParts.Label(content, LevelUpPopup.COIN_NUM, "0", 44f, HudParts.Ink, new Vector2(-2f, -198f), 4);
         gems.Pivot = Side.Left;
         gems.Alignment = TextAlignment.Left;
 
-        var board = InterfaceTools.AddWidget<Widget>(content, "TouchBoard", depth: 50);
+        var board = InterfaceTools.AddWidget<Widget>(content, LevelUpPopup.TOUCH_BOARD, depth: 50);
         board.Size = new Vector2(6000f, 6000f);
         board.FitCollider = true;
         var touch = board.Node.AddComponent<DragObject>();
@@ -62,7 +62,7 @@ public static class LevelUpPopupPrefab
         touch.CanDragMove = false;
         touch.TouchIncreaseZorder = 0;
 
-        var close = HudParts.Sprite(content, "BtnClose", GameSprites.ButtonClose, new Vector2(282f, 220f), new Vector2(76f), 60);
+        var close = HudParts.Sprite(content, LevelUpPopup.BTN_CLOSE, GameSprites.ButtonClose, new Vector2(282f, 220f), new Vector2(76f), 60);
         HudTouch.Click(close);
     }
 }

@@ -27,17 +27,17 @@ public static class RewardEffectPrefabs
         root.Layer = Layers.UI;
         root.AddComponent<Panel>().Depth = PanelDepth;
 
-        var trail = HudParts.Sprite(root, "Trail", HudSprites.Glow, Vector2.Zero, new Vector2(118f), 0, glow);
+        var trail = HudParts.Sprite(root, RewardsGetEffect.TRAIL, HudSprites.Glow, Vector2.Zero, new Vector2(118f), 0, glow);
         var pulse = trail.Node.AddComponent<ScaleTweener>();
         pulse.From = new Vector3(0.8f);
         pulse.To = new Vector3(1.15f);
         pulse.Duration = 0.25f;
         pulse.Style = TweenerStyle.PingPong;
 
-        HudParts.Sprite(root, "EffectIcon", icon, Vector2.Zero, new Vector2(66f), 2);
-        HudParts.Label(root, "Num", "+0", 36f, Color.White, new Vector2(0f, 52f), 3, HudParts.OrangeRim);
+        HudParts.Sprite(root, RewardsGetEffect.EFFECT_ICON, icon, Vector2.Zero, new Vector2(66f), 2);
+        HudParts.Label(root, RewardsGetEffect.NUM, "+0", 36f, Color.White, new Vector2(0f, 52f), 3, HudParts.OrangeRim);
 
-        var burst = new Node("PS_Effect", root) { Layer = InterfaceModelCamera.Layer };
+        var burst = new Node(RewardsGetEffect.PS_EFFECT, root) { Layer = InterfaceModelCamera.Layer };
         var ps = burst.AddComponent<ParticleSystem>();
         var s = ps.Settings;
         s.Looping = false;

@@ -17,14 +17,14 @@ public static class SelectPonyInfoPrefab
     {
         root.Layer = Layers.UI;
         root.AddComponent<Panel>().Depth = AniInfoBoxPrefab.PanelDepth;
-        var frame = HudParts.Sliced(root, "Frame", GameSprites.PopupPanel, new Vector2(0f, 76f), new Vector2(240f, 92f), 1);
+        var frame = HudParts.Sliced(root, SelectPonyInfo.FRAME, GameSprites.PopupPanel, new Vector2(0f, 76f), new Vector2(240f, 92f), 1);
         frame.Alpha = 0f; // it fades in for its first animal
         frame.FitCollider = true;
         var touch = frame.Node.AddComponent<DragObject>();
         touch.TouchEffectScaleBy = new Vector3(0.08f, 0.08f, 0f);
         HudParts.Sprite(frame.Node, "Badge", HudSprites.KittenIcon, new Vector2(-70f, 0f), new Vector2(76f), 2);
-        HudParts.Label(frame.Node, "LevelNum", "Lv.1", 36f, HudParts.Ink, new Vector2(30f, -2f), 2);
-        HudParts.Sprite(frame.Node, "Opened", HudSprites.Check, new Vector2(100f, 34f), new Vector2(36f), 3);
-        HudParts.Sprite(frame.Node, "Locked", HudSprites.Lock, new Vector2(100f, 34f), new Vector2(40f), 3).Node.SetActive(false);
+        HudParts.Label(frame.Node, SelectPonyInfo.LEVEL_NUM, "Lv.1", 36f, HudParts.Ink, new Vector2(30f, -2f), 2);
+        HudParts.Sprite(frame.Node, SelectPonyInfo.OPENED, HudSprites.Check, new Vector2(100f, 34f), new Vector2(36f), 3);
+        HudParts.Sprite(frame.Node, SelectPonyInfo.LOCKED, HudSprites.Lock, new Vector2(100f, 34f), new Vector2(40f), 3).Node.SetActive(false);
     }
 }

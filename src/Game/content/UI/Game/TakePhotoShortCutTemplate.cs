@@ -1,3 +1,4 @@
+using PetGame.Framework.Capture;
 using System.Numerics;
 using PetGame.Engine;
 using PetGame.Engine.UI;
@@ -10,14 +11,14 @@ namespace PetGame.Content.UI.Game;
 /// </summary>
 public static class TakePhotoShortCutTemplate
 {
-    public const string Path = "UI/Game/Prefabs/TakePhotoShortCut";
+    public const string Path = TakePhotoShortCut.TEMPLATE;
 
     public static void Register(World world) => world.Assets.RegisterTemplate(Path, Build);
 
     static void Build(Node root)
     {
         root.Layer = Layers.UI;
-        PhotoArt.RoundButton(root, "Icon", PhotoArt.CameraButton, depth: 20, new Vector3(74, 78, 0));
-        PhotoArt.Sprite(root, "new", PhotoArt.NewBadge, depth: 22, new Vector3(112, 120, 0));
+        PhotoArt.RoundButton(root, TakePhotoShortCut.ICON_BUTTON, PhotoArt.CameraButton, depth: 20, new Vector3(74, 78, 0));
+        PhotoArt.Sprite(root, TakePhotoShortCut.NEW_BADGE, PhotoArt.NewBadge, depth: 22, new Vector3(112, 120, 0));
     }
 }

@@ -28,18 +28,18 @@ public static class UIUnLockPrefab
         HudParts.Sprite(content, "Kitten", HudSprites.KittenIcon, new Vector2(0f, 84f), new Vector2(150f), 3);
         HudParts.Sprite(content, "Lock", HudSprites.Lock, new Vector2(58f, 32f), new Vector2(76f), 4);
 
-        var desc = HudParts.Label(content, "desc", "Unlock this kitten to play together!", 28f, HudParts.Ink, new Vector2(0f, -28f), 3);
+        var desc = HudParts.Label(content, UIUnLock.DESCRIPTION, "Unlock this kitten to play together!", 28f, HudParts.Ink, new Vector2(0f, -28f), 3);
         desc.MaxWidth = 440f;
 
         HudParts.Sprite(content, "Gem", GameSprites.Gem, new Vector2(-46f, -88f), new Vector2(58f), 3);
-        var price = HudParts.Label(content, "Num", "0", 46f, HudParts.Ink, new Vector2(-12f, -90f), 3);
+        var price = HudParts.Label(content, UIUnLock.PRICE_LABEL, "0", 46f, HudParts.Ink, new Vector2(-12f, -90f), 3);
         price.Pivot = Side.Left;
         price.Alignment = TextAlignment.Left;
 
-        var buy = HudParts.Pill(content, "Buy", "Buy", new Vector2(0f, -168f), new Vector2(240f, 84f), GameAtlas.Mint, Color.FromHex("#3E9B4F"), 5, 40f);
+        var buy = HudParts.Pill(content, UIUnLock.BUY_BUTTON, "Buy", new Vector2(0f, -168f), new Vector2(240f, 84f), GameAtlas.Mint, Color.FromHex("#3E9B4F"), 5, 40f);
         HudTouch.Press(buy);
 
-        var close = HudParts.Sprite(content, "Close", GameSprites.ButtonClose, new Vector2(248f, 196f), new Vector2(76f), 6);
+        var close = HudParts.Sprite(content, UIUnLock.CLOSE_BUTTON, GameSprites.ButtonClose, new Vector2(248f, 196f), new Vector2(76f), 6);
         HudTouch.Press(close);
     }
 }

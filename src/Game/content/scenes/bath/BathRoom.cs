@@ -98,7 +98,7 @@ public static class BathRoom
         var tap = PropKit.Mesh("Bath Tap", b =>
         {
             b.Color = new Color32(210, 220, 235);
-            b.Tube(MeshBuilder.Bezier(new Vector3(0, 0, 0.06f), new Vector3(0, 0.1f, 0.06f), new Vector3(0, 0.14f, -0.04f), new Vector3(0, 0.06f, -0.1f), 10), new[] { 0.02f }, 10);
+            b.Tube(MeshBuilder.Bezier(new Vector3(0, 0, 0.06f), new Vector3(0, 0.1f, 0.06f), new Vector3(0, 0.14f, -0.04f), new Vector3(0, 0.06f, -0.1f), 10), 0.02f, 10);
             b.Color = new Color32(255, 120, 120);
             b.Sphere(new Vector3(-0.07f, 0.06f, 0.05f), 0.025f, 12, 8);
             b.Color = new Color32(120, 170, 255);

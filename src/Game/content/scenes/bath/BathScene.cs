@@ -52,7 +52,7 @@ public static class BathScene
         var drag = new Node(P002Scene.DRAG_SURFACE_NAME, art) { LocalPosition = new Vector3(-1.7f, 1.3f, -0.4f) };
         drag.AddComponent<BoxCollider>().Size = new Vector3(8f, 5f, 0.02f);
 
-        new Node(P002Scene.ANIMAL_POS_NAME, art)
+        _ = new Node(P002Scene.ANIMAL_POS_NAME, art)
         {
             LocalPosition = AnimalAt, LocalEuler = AnimalEuler, LocalScale = new Vector3(AnimalPlaceholderScale),
         };
@@ -68,7 +68,7 @@ public static class BathScene
         ScreenAnchor.Create(ui, "Screen_Top", Side.Top);
         ScreenAnchor.Create(ui, "Screen_BottomLeft", Side.BottomLeft);
         ScreenAnchor.Create(ui, "Screen_Center", Side.Center);
-        new Node(P002Scene.DRAG_DROP_ROOT_NAME, ui);
+        _ = new Node(P002Scene.DRAG_DROP_ROOT_NAME, ui);
 
         var pbase = new Node(P002Scene.PAGE_OBJECT);
         var page = pbase.AddComponent<P002Scene>();

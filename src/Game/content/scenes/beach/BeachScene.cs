@@ -83,10 +83,10 @@ public static class BeachScene
         BuildCamera(art);
         BeachSet.Build(art);
 
-        new Node(P005Scene.ANIMAL_POS_NAME, art) { LocalPosition = AnimalAt, LocalEuler = AnimalEuler, LocalScale = new Vector3(AnimalPlaceholderScale) };
-        new Node(P005Scene.CAM_THROW_POS_NAME, art) { LocalPosition = ThrowCameraAt, LocalEuler = ThrowCameraEuler };
-        new Node(P005Scene.GROUND_POS_NAME, art) { LocalPosition = new Vector3(EmitRight, 0f, 0f) };
-        new Node(P005Scene.FRISBEE_POS_NAME, art);
+        _ = new Node(P005Scene.ANIMAL_POS_NAME, art) { LocalPosition = AnimalAt, LocalEuler = AnimalEuler, LocalScale = new Vector3(AnimalPlaceholderScale) };
+        _ = new Node(P005Scene.CAM_THROW_POS_NAME, art) { LocalPosition = ThrowCameraAt, LocalEuler = ThrowCameraEuler };
+        _ = new Node(P005Scene.GROUND_POS_NAME, art) { LocalPosition = new Vector3(EmitRight, 0f, 0f) };
+        _ = new Node(P005Scene.FRISBEE_POS_NAME, art);
 
         var ground = new Node(GROUND_NAME, art) { Layer = Layers.IgnoreRaycast, LocalPosition = new Vector3(12f, -0.5f, 2f) };
         ground.AddComponent<BoxCollider>().Size = new Vector3(60f, 1f, 24f);
@@ -157,7 +157,7 @@ public static class BeachScene
         for (int i = 0; i < Slots.Length; i++)
         {
             var at = Slots[i];
-            new Node(P005Scene.SLOT_PREFIX + (i + 1).ToString(CultureInfo.InvariantCulture), root)
+            _ = new Node(P005Scene.SLOT_PREFIX + (i + 1).ToString(CultureInfo.InvariantCulture), root)
             {
                 Layer = Layers.IgnoreRaycast,
                 LocalPosition = new Vector3(at.X, at.Y, 0f),

@@ -57,11 +57,11 @@ public static class CupProps
         box.Size = Abs(ToCup(new Vector3(DoorRadius * 2, CupHeight, DoorRadius * 2)));
         cup.AddComponent<DragObject>();
 
-        new Node(P004Scene.SEAT_NAME, cup) { LocalPosition = ToCup(SeatAt) };
+        _ = new Node(P004Scene.SEAT_NAME, cup) { LocalPosition = ToCup(SeatAt) };
         var door = new Node(P004Scene.DOOR_NAME, cup) { LocalPosition = ToCup(DoorOpenAt) };
         PropKit.Show(door, DoorMesh(), PropKit.Glossy);
-        new Node(P004Scene.JUMP_POS_NAME, cup) { LocalPosition = ToCup(JumpAt) };
-        new Node(P004Scene.START_POS_NAME, cup) { LocalPosition = ToCup(StandAt) };
+        _ = new Node(P004Scene.JUMP_POS_NAME, cup) { LocalPosition = ToCup(JumpAt) };
+        _ = new Node(P004Scene.START_POS_NAME, cup) { LocalPosition = ToCup(StandAt) };
         return cup;
     }
 
@@ -84,6 +84,8 @@ public static class CupProps
         PropKit.Show(ball, mesh, PropKit.Glossy);
         return ball;
     }
+
+    static readonly float[] SmileRadius = { 0.0045f };
 
     static Mesh BodyMesh() => PropKit.Mesh("Cup Body", b =>
     {
@@ -134,7 +136,7 @@ public static class CupProps
             float x = t * 0.03f;
             smile.Add(new Vector3(x, 0.182f + t * t * 0.012f, -BodyRadius - 0.002f));
         }
-        b.Tube(smile, new[] { 0.0045f }, 8);
+        b.Tube(smile, SmileRadius, 8);
     });
 
     static Color32 Dotted(Vector3 p)

@@ -43,7 +43,7 @@ public static class CupScene
 
         var row = new Node(P004Scene.CUP_ROOT_NAME, art) { LocalPosition = CupRowAt };
         for (int slot = 1; slot <= P004Scene.CUP_COUNT; slot++) CupProps.Cup(row, slot);
-        new Node(P004Scene.ROTATE_TARGET_NAME, art) { LocalPosition = CupRowAt };
+        _ = new Node(P004Scene.ROTATE_TARGET_NAME, art) { LocalPosition = CupRowAt };
         CupProps.Ball(art, BallAt);
         AddAnimalPos(art, AnimalAt, AnimalYaw, AnimalPlaceholderScale);
 

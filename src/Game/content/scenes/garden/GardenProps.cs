@@ -11,6 +11,9 @@ namespace PetGame.Content.Scenes.Garden;
 /// </summary>
 public static class GardenProps
 {
+    // The toy mouse's tail thins to its tip.
+    static readonly float[] s_mouseTailRadii = { 0.008f, 0.007f, 0.005f };
+
     public static readonly Vector3 CatBed = new(4.85f, 0f, 1.9f);
 
     static readonly Color32 s_bedRim = Hex("#FF9EB5");
@@ -112,7 +115,7 @@ public static class GardenProps
         {
             float a = i * 1.2f;
             b.Tube(new List<Vector3> { at + new Vector3(MathF.Cos(a) * 0.1f, 0.03f, MathF.Sin(a) * 0.1f), at + new Vector3(MathF.Cos(a + 1.5f) * 0.08f, 0.2f, MathF.Sin(a + 1.5f) * 0.08f) },
-                new[] { 0.011f, 0.011f }, 4);
+                0.011f, 4);
         }
     }
 
@@ -125,7 +128,7 @@ public static class GardenProps
         b.Sphere(new Vector3(-0.035f, 0.09f, 0.06f), 0.025f, 8, 5);
         b.Sphere(new Vector3(0.035f, 0.09f, 0.06f), 0.025f, 8, 5);
         b.Sphere(new Vector3(0f, 0.05f, 0.105f), 0.012f, 6, 4);
-        b.Tube(new List<Vector3> { new(0f, 0.03f, -0.09f), new(0.05f, 0.02f, -0.16f), new(0f, 0.015f, -0.22f) }, new[] { 0.008f, 0.007f, 0.005f }, 4);
+        b.Tube(new List<Vector3> { new(0f, 0.03f, -0.09f), new(0.05f, 0.02f, -0.16f), new(0f, 0.015f, -0.22f) }, s_mouseTailRadii, 4);
         b.ResetTransform();
     }
 

@@ -25,8 +25,8 @@ public static class GardenScene
     public const string NearCameraName = "NearCamera";
     public const string CameraName = "Camera";
     public const string BlurQuadName = "BlurQuad";
-    public const string FoodStartName = "FoodStartPos";
-    public const string FoodEndName = "FoodEndPos";
+    public const string FoodStartName = PetGame.Home.Scenes.MainScene.FOOD_START_POS;
+    public const string FoodEndName = PetGame.Home.Scenes.MainScene.FOOD_END_POS;
     public const string MainTouchName = "MainTouch";
     public const string GetDiamondName = "GetDiamond";
 
@@ -59,8 +59,8 @@ public static class GardenScene
         GardenGround.BuildNavArea(art);
         var points = BuildPoints(art);
         BuildCameras(art);
-        new Node(FoodStartName, art) { Position = GardenLayout.FoodStart };
-        new Node(FoodEndName, art) { Position = GardenLayout.FoodEnd };
+        _ = new Node(FoodStartName, art) { Position = GardenLayout.FoodStart };
+        _ = new Node(FoodEndName, art) { Position = GardenLayout.FoodEnd };
         BuildAnimals();
 
         // Last, so every object it looks up exists when its creation runs.
@@ -123,8 +123,8 @@ public static class GardenScene
 
     static void BuildCameras(Node art)
     {
-        new Node(FarCameraName, art) { Position = GardenLayout.FarCameraPosition, Euler = GardenLayout.FarCameraEuler };
-        new Node(NearCameraName, art) { Position = GardenLayout.NearCameraPosition, Euler = GardenLayout.NearCameraEuler };
+        _ = new Node(FarCameraName, art) { Position = GardenLayout.FarCameraPosition, Euler = GardenLayout.FarCameraEuler };
+        _ = new Node(NearCameraName, art) { Position = GardenLayout.NearCameraPosition, Euler = GardenLayout.NearCameraEuler };
 
         var node = new Node(CameraName, art) { Tag = "MainCamera", Position = GardenLayout.FarCameraPosition, Euler = GardenLayout.FarCameraEuler };
         var camera = node.AddComponent<Camera>();
@@ -153,7 +153,7 @@ public static class GardenScene
         var animals = new Node(AnimalsName) { Layer = Layers.Get(AnimalsLayer) };
         foreach (var (key, at, yaw) in GardenLayout.Placeholders)
         {
-            new Node(key.ToString(CultureInfo.InvariantCulture), animals)
+            _ = new Node(key.ToString(CultureInfo.InvariantCulture), animals)
             {
                 Layer = animals.Layer,
                 LocalPosition = at,

@@ -78,11 +78,11 @@ public static class RallyScene
         BuildCamera(art);
         RallyCourt.Build(art);
 
-        new Node(P006Scene.ANIMAL_POS_NAME, art)
+        _ = new Node(P006Scene.ANIMAL_POS_NAME, art)
         {
             LocalPosition = AnimalAt, LocalEuler = new Vector3(0f, 180f, 0f), LocalScale = new Vector3(AnimalPlaceholderScale),
         };
-        new Node(P006Scene.DOG_CENTER_POS_NAME, art) { LocalPosition = DogCenterAt };
+        _ = new Node(P006Scene.DOG_CENTER_POS_NAME, art) { LocalPosition = DogCenterAt };
 
         var balls = new Node(BallRootName, art) { LocalPosition = BallRootAt };
         for (int i = 0; i < BallXs.Length; i++) BuildBall(balls, i);
@@ -114,9 +114,9 @@ public static class RallyScene
         ball.AddComponent<SphereCollider>().Radius = BallTouchRadius;
         var look = new Node(P006Ball.BALL_NAME, ball);
         PropKit.Show(look, BallMesh(i), PropKit.Glossy);
-        new Node(P006Ball.EFFECT_ROOT_NAME, ball);
-        new Node(P006Ball.HINT_ROOT_NAME, ball) { LocalPosition = new Vector3(0f, 0.05f, 0f) };
-        new Node(P006Ball.BACK_EFFECT_ROOT_NAME, ball);
+        _ = new Node(P006Ball.EFFECT_ROOT_NAME, ball);
+        _ = new Node(P006Ball.HINT_ROOT_NAME, ball) { LocalPosition = new Vector3(0f, 0.05f, 0f) };
+        _ = new Node(P006Ball.BACK_EFFECT_ROOT_NAME, ball);
     }
 
     /// <summary>A fuzzy ball in its colour with the white curved seam of a tennis ball.</summary>

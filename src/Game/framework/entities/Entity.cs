@@ -1,6 +1,6 @@
 using PetGame.Engine;
 
-namespace PetGame.Home.Pets;
+namespace PetGame.Framework.Entities;
 
 /// <summary>
 /// Plays the named clips of its object's animation with a cross-fade, and tells its owner when the current clip

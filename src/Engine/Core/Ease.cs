@@ -1,4 +1,4 @@
-namespace PetGame.Engine.Tweening;
+namespace PetGame.Engine;
 
 /// <summary>How a tween's progress is shaped over its duration.</summary>
 public enum Ease

@@ -1,7 +1,7 @@
 using System.Globalization;
 using PetGame.Engine;
 
-namespace PetGame.Framework.State;
+namespace PetGame.Tables;
 
 /// <summary>
 /// A value held as text, the form of every value in the saved-data store and the settings holder. Numbers and

@@ -5,7 +5,7 @@ using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Tables;
 
-namespace PetGame.Home.Pets;
+namespace PetGame.Framework.Entities;
 
 /// <summary>
 /// The base of every animal: the link between a model and its animal key, the factory that builds an animal of a
@@ -74,6 +74,12 @@ public class Animal : Entity
 
     protected virtual void SuperAwake() => mGM = GameManager.Instance;
 
+    /// <summary>Whether the animal waits to be bought (home kittens can be locked); a plain animal never does.</summary>
+    public virtual bool IsLocked => false;
+
+    /// <summary>The animal has just been bought: it stores its lock as open and leaves it.</summary>
+    public virtual void Unlock() { }
+
     protected virtual void SuperStart()
     {
         InitShadow();
@@ -135,7 +141,11 @@ public class Animal : Entity
     }
 
     /// <summary>Writes the stored experience back, which stores the level it gives.</summary>
-    public void InitPonyLevel() => Exp = Exp;
+    public void InitPonyLevel()
+    {
+        var stored = Exp;
+        Exp = stored; // the setter stores the level that goes with it
+    }
 
     /// <summary>Deactivates every object of the dictionary.</summary>
     public static void HideObjects(Dictionary<string, Node> objects)
