@@ -19,18 +19,13 @@ public static class BathWindowPage
 {
     public static void Setup(World world)
     {
-        GameContent.RegisterAll(world);
-        // Offline, so no interstitial covers the bath.
-        PetGame.Framework.Services.Reachability.IsInternetReachable = false;
-        GameManager.Instance.SelectedAniKey = 1001;
-        world.Scenes.Load(BathScene.Name);
+        WindowDriver.OpenPage(world, BathScene.Name);
         WindowDriver.Start<BathDriver>(world, "BATH_SHOTS");
     }
 }
 
 internal sealed class BathDriver : WindowDriver
 {
-
     P002Scene Page => World.FindComponent<P002Scene>()!;
     Camera Cam => Page.mBackCamera!;
 

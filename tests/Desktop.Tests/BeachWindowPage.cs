@@ -20,21 +20,13 @@ public static class BeachWindowPage
 {
     public static void Setup(World world)
     {
-        GameContent.RegisterAll(world);
-        // Offline, so no interstitial covers the beach.
-        PetGame.Framework.Services.Reachability.IsInternetReachable = false;
-        GameManager.Instance.SelectedAniKey = 1001;
-        world.Scenes.Load(BeachScene.Name);
-        var driver = new Node("BeachDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<BeachDriver>().Folder = Environment.GetEnvironmentVariable("BEACH_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.OpenPage(world, BeachScene.Name);
+        WindowDriver.Start<BeachDriver>(world, "BEACH_SHOTS");
     }
 }
 
-internal sealed class BeachDriver : Component
+internal sealed class BeachDriver : WindowDriver
 {
-    public string Folder = "";
-
     P005Scene Page => World.FindComponent<P005Scene>()!;
 
     protected override void OnStarted() => StartRoutine(Play());
@@ -132,12 +124,4 @@ internal sealed class BeachDriver : Component
     void Move(Vector2 at) => World.Input.QueueTouchMove(0, at);
     void Up(Vector2 at) => World.Input.QueueTouchUp(0, at);
 
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

@@ -18,21 +18,13 @@ public static class CupWindowPage
 {
     public static void Setup(World world)
     {
-        GameContent.RegisterAll(world);
-        // Offline, so no interstitial covers the table.
-        PetGame.Framework.Services.Reachability.IsInternetReachable = false;
-        GameManager.Instance.SelectedAniKey = 1001;
-        world.Scenes.Load(CupScene.Name);
-        var driver = new Node("CupDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<CupDriver>().Folder = Environment.GetEnvironmentVariable("CUP_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.OpenPage(world, CupScene.Name);
+        WindowDriver.Start<CupDriver>(world, "CUP_SHOTS");
     }
 }
 
-internal sealed class CupDriver : Component
+internal sealed class CupDriver : WindowDriver
 {
-    public string Folder = "";
-
     P004Scene Page => World.FindComponent<P004Scene>()!;
 
     protected override void OnStarted() => StartRoutine(Play());
@@ -74,12 +66,4 @@ internal sealed class CupDriver : Component
         return new Vector2(s.X, s.Y);
     }
 
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

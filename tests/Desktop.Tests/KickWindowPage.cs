@@ -23,27 +23,18 @@ public static class KickWindowPage
 
     static void Start(World world, bool balls)
     {
-        GameContent.RegisterAll(world);
-        // Offline, so no interstitial covers the playground.
-        PetGame.Framework.Services.Reachability.IsInternetReachable = false;
-        GameManager.Instance.SelectedAniKey = 1001;
-        world.Scenes.Load(KickScene.Name);
-        var driver = new Node("KickDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        var d = driver.AddComponent<KickDriver>();
-        d.Folder = Environment.GetEnvironmentVariable("KICK_SHOTS") ?? Path.GetTempPath();
-        d.Balls = balls;
+        WindowDriver.OpenPage(world, KickScene.Name);
+        WindowDriver.Start<KickDriver>(world, "KICK_SHOTS").Balls = balls;
     }
 }
 
-internal sealed class KickDriver : Component
+internal sealed class KickDriver : WindowDriver
 {
     /// <summary>The marker's place when the finger taps (the bar's star): the swiping paw is up as the ball comes in.</summary>
     const float TapAt = 0f;
 
     const int LyingBalls = 24;
 
-    public string Folder = "";
     public bool Balls;
 
     P001Scene Page => World.FindComponent<P001Scene>()!;
@@ -106,12 +97,4 @@ internal sealed class KickDriver : Component
 
     Vector2 Middle => new(World.Screen.Width / 2f, World.Screen.Height / 2f);
 
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

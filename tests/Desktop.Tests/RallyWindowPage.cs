@@ -24,16 +24,12 @@ public static class RallyWindowPage
     {
         GameContent.RegisterAll(world);
         world.Scenes.Load(GameContent.FirstScene);
-        var driver = new Node("RallyDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<RallyDriver>().Folder = Environment.GetEnvironmentVariable("RALLY_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.Start<RallyDriver>(world, "RALLY_SHOTS");
     }
 }
 
-internal sealed class RallyDriver : Component
+internal sealed class RallyDriver : WindowDriver
 {
-    public string Folder = "";
-
     static GameManager Gm => GameManager.Instance;
     MainScene? Home => World.FindComponent<MainScene>();
     P006Scene Page => World.FindComponent<P006Scene>()!;
@@ -142,12 +138,4 @@ internal sealed class RallyDriver : Component
         World.Input.QueueTouchUp(0, at);
     }
 
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

@@ -31,15 +31,12 @@ public static class RunnerWindowPage
         store.SetInt(RunnerKeys.LEVEL_ID, Level);
         store.SetInt(RunnerKeys.GAMES_PLAYED, Level - 1);
         world.Scenes.Load(RunnerPageScene.Name);
-        var driver = new Node("RunnerDriver", world);
-        world.Scenes.KeepAcrossLoads(driver);
-        driver.AddComponent<RunnerDriver>().Folder = Environment.GetEnvironmentVariable("RUNNER_SHOTS") ?? Path.GetTempPath();
+        WindowDriver.Start<RunnerDriver>(world, "RUNNER_SHOTS");
     }
 }
 
-internal sealed class RunnerDriver : Component
+internal sealed class RunnerDriver : WindowDriver
 {
-    public string Folder = "";
     bool m_down;
 
     protected override void OnStarted() => StartRoutine(Play());
@@ -102,12 +99,4 @@ internal sealed class RunnerDriver : Component
         return new Vector2(p.X, p.Y);
     }
 
-    void Shot(string name)
-    {
-        var cameras = World.GetSystem<SceneRenderer>().Cameras.Where(c => c.IsActiveAndEnabled && c.DrawsEachFrame).OrderBy(c => c.Depth).ToList();
-        var capture = World.GetSystem<ScreenCapture>().Capture(cameras);
-        var path = Path.Combine(Folder, name + ".png");
-        Png.Save(capture, path, withAlpha: false);
-        Console.WriteLine($"shot {name} {path}");
-    }
 }

@@ -73,5 +73,14 @@ internal abstract class WindowDriver : Component
         return driver;
     }
 
+    /// <summary>The whole game's content with a page opened straight away for a kitten, offline so no ad covers it.</summary>
+    public static void OpenPage(World world, string scene, int kitten = 1001)
+    {
+        PetGame.Content.GameContent.RegisterAll(world);
+        PetGame.Framework.Services.Reachability.IsInternetReachable = false;
+        PetGame.Framework.State.GameManager.Instance.SelectedAniKey = kitten;
+        world.Scenes.Load(scene);
+    }
+
     protected string Shot(string name) => PetGame.Tests.Support.WindowShots.Save(World, Folder, name);
 }
