@@ -29,7 +29,8 @@ public sealed class ParticleSystem : Component, IRenderable
     readonly List<ParticleCollision> m_hits = new();
     readonly List<ParticleCollision> m_hitPool = new();
     readonly List<RaycastHit> m_rayHits = new();
-    static readonly List<IParticleCollisionReceiver> s_receivers = new();
+    // Scratch for the receivers of one report; one per thread, as worlds may step side by side.
+    [ThreadStatic] static List<IParticleCollisionReceiver>? t_receivers;
 
     public ParticleSettings Settings { get; set; } = new();
 
@@ -325,16 +326,17 @@ public sealed class ParticleSystem : Component, IRenderable
 
     static void Tell(Node node, ParticleCollision c)
     {
-        s_receivers.Clear();
-        node.GetComponents(s_receivers);
-        for (int i = 0; i < s_receivers.Count; i++)
+        var receivers = t_receivers ??= new();
+        receivers.Clear();
+        node.GetComponents(receivers);
+        for (int i = 0; i < receivers.Count; i++)
         {
-            var r = s_receivers[i];
+            var r = receivers[i];
             if (r is Component comp && !comp.IsActiveAndEnabled) continue;
             try { r.OnParticleCollision(c); }
             catch (Exception ex) { Log.Exception(ex, $"OnParticleCollision of {r.GetType().Name} on \"{node.Name}\""); }
         }
-        s_receivers.Clear();
+        receivers.Clear();
     }
 
     internal void FinishIfDone()

@@ -53,7 +53,9 @@ public sealed class BlobShadow : Component
 /// <summary>Draws every blob shadow of a camera as one batch.</summary>
 public sealed class BlobShadows : WorldSystem, IDrawContributor
 {
-    internal static readonly List<RaycastHit> Hits = new();
+    // Scratch for the ground rays; one per thread, as worlds may step side by side.
+    [ThreadStatic] static List<RaycastHit>? t_hits;
+    internal static List<RaycastHit> Hits => t_hits ??= new();
     readonly List<BlobShadow> m_shadows = new();
     readonly Material m_material = new("Blob shadow")
     {
