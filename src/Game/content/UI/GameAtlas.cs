@@ -38,14 +38,14 @@ public static class GameSprites
     // ---- the corner menu and the small popups ----
     // The menu's buttons are named after their images, and the menu's handler tells them apart by these names.
 
-    public const string MenuMain = "Menu";
+    public const string MenuMain = Interface.Popups.PopupMenu.BUTTON_MENU;
     public const string MenuClose = "Menu_Close";
-    public const string MenuCamera = "Btn_Camera";
-    public const string MenuHome = "Btn_Home";
-    public const string MenuSoundOn = "Btn_SoundOn";
+    public const string MenuCamera = Interface.Popups.PopupMenu.BUTTON_CAMERA;
+    public const string MenuHome = Interface.Popups.PopupMenu.BUTTON_HOME_SCENE;
+    public const string MenuSoundOn = Interface.Popups.PopupMenu.BUTTON_SOUND_ON;
     public const string MenuSoundOff = "Btn_SoundOff";
-    public const string MenuPause = "Pause";
-    public const string MenuMoreGame = "Btn_MoreGame";
+    public const string MenuPause = Interface.Popups.PopupMenu.BUTTON_PAUSE;
+    public const string MenuMoreGame = Interface.Popups.PopupMenu.BUTTON_MORE_GAME;
 
     public const string ButtonPlay = "btn_play";
     public const string ButtonReplay = "btn_replay";

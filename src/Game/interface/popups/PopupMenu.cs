@@ -21,6 +21,16 @@ public class PopupMenu : Component
     /// <summary>The method the menu's click message names.</summary>
     public const string CLICK_MESSAGE = nameof(OnPopupMenuClick);
 
+    // The menu's buttons are named after their images; the click handler tells them apart by these names.
+    public const string BUTTON_MENU = "Menu";
+    public const string BUTTON_CAMERA = "Btn_Camera";
+    public const string BUTTON_GO_HOME = "Home";
+    public const string BUTTON_SOUND_ON = "Btn_SoundOn";
+    public const string BUTTON_GAME_CENTER = "but_gamecenter";
+    public const string BUTTON_PAUSE = "Pause";
+    public const string BUTTON_MORE_GAME = "Btn_MoreGame";
+    public const string BUTTON_HOME_SCENE = "Btn_Home";
+
     public const string BUTTON_SOUND = "Common:button";
     public const string HOME_SCENE = ApplicationScene.FIRST_SCENE_NAME;
 
@@ -121,7 +131,7 @@ public class PopupMenu : Component
     {
         switch (Button.Current?.Node.Name)
         {
-            case "Btn_Camera":
+            case BUTTON_CAMERA:
                 // The menu gets out of the picture at once; the next motions take their usual time again.
                 var menu = BasePopupMenu.Current;
                 if (menu != null)
@@ -133,24 +143,24 @@ public class PopupMenu : Component
                 OnClickTakePhoto?.Invoke();
                 PlayButtonSound();
                 break;
-            case "Home":
+            case BUTTON_GO_HOME:
                 PlayButtonSound();
                 OnClickGoHome?.Invoke();
                 break;
-            case "Menu":
-            case "Btn_SoundOn":
-            case "but_gamecenter":
+            case BUTTON_MENU:
+            case BUTTON_SOUND_ON:
+            case BUTTON_GAME_CENTER:
                 PlayButtonSound();
                 break;
-            case "Pause":
+            case BUTTON_PAUSE:
                 OnClickPause?.Invoke();
                 PlayButtonSound();
                 break;
-            case "Btn_MoreGame":
+            case BUTTON_MORE_GAME:
                 ToolUtils.OpenURL(ToolUtils.MoreGamesUrl);
                 PlayButtonSound();
                 break;
-            case "Btn_Home":
+            case BUTTON_HOME_SCENE:
                 LoadingScene.GotoScene(HOME_SCENE);
                 PlayButtonSound();
                 break;
