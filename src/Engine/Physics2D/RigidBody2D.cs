@@ -34,6 +34,7 @@ public sealed class RigidBody2D : Component
             {
                 Body.BodyType = ToAether(value);
                 ApplySettings();
+                ReapplyMass(); // a new type recomputes the mass from the colliders
             }
         }
     }
