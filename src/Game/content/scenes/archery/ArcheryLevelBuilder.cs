@@ -58,7 +58,7 @@ public static class ArcheryLevelBuilder
         manager.perfectScore = level.PerfectScore;
         AddSoundManagers(world);
 
-        Scenery(level);
+        Scenery(new Node("Scenery"), level);
         var bow = BuildBow(level.Bow);
         for (int i = 0; i < level.Victims.Length; i++) BuildVictim(level.Victims[i], i, level.TimeToDie);
         for (int i = 0; i < level.Targets.Length; i++) ArcheryTargets.Build(level.Targets[i], i, bow);
@@ -74,9 +74,9 @@ public static class ArcheryLevelBuilder
         music.gameMusic = ArcherySounds.Load(ArcherySounds.LOOP);
     }
 
-    static void Scenery(ArcheryLevel level)
+    /// <summary>The meadow: sun, hills, the grass the arrows land in, flowers, clouds and a cushion under each victim.</summary>
+    internal static void Scenery(Node art, ArcheryLevel level)
     {
-        var art = new Node("Scenery");
         var sun = new Node("Sun", art) { Position = new Vector3(4.9f, 2.6f, 1) };
         ArcheryPrefabs.Sprite(sun, ArcheryArt.Sun, new Vector2(1.6f, 1.6f), -90);
         var hills = new (float x, float w, float h, Color tint)[] { (-4.5f, 7f, 2.4f, Color.White), (2.5f, 9f, 3.0f, new Color(0.85f, 0.95f, 0.85f)), (7.5f, 6f, 2.0f, Color.White) };

@@ -129,6 +129,10 @@ public static class ArcheryLevelUi
         var hide = outOfArrow.AddComponent<UIOutOfArrow>();
         HudTouch.Click(HudParts.Sprite(outOfArrow, OK_BUTTON, GameSprites.ButtonOk, new Vector2(300f, 250f), new Vector2(90f, 90f), 3)).AddClick(hide.DisActive);
 
+        // Hidden before any of their components wakes, so each shows its sound and score only when it is shown.
+        success.SetActive(false);
+        fail.SetActive(false);
+        outOfArrow.SetActive(false);
         panels.GameSuccess = success;
         panels.GameFail = fail;
         panels.OutOfArrow = outOfArrow;
