@@ -12,6 +12,7 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- startup-parts           the first scene's cost, part by part, headless
 ///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
 ///   dotnet run -c Release --project bench/Bench -- micro [BenchmarkDotNet options]  a durable save, table lookups, tween steps
+///   dotnet run -c Release --project bench/Bench -- archery-solve [n...]    shots that win each archery level (all by default)
 /// </summary>
 public static class Program
 {
@@ -61,6 +62,11 @@ public static class Program
             {
                 var pair = (args.Length > 2 ? args[2] : "Main,P002").Split(',', StringSplitOptions.TrimEntries);
                 return WindowBench.RoundTrips(IntArg(args, 1, 10), pair[0], pair.Length > 1 ? pair[1] : pair[0]);
+            }
+            case "archery-solve":
+            {
+                var levels = args.Skip(1).Select(a => int.TryParse(a, out var v) ? v : 0).Where(v => v > 0).ToList();
+                return ArcherySolver.Run(levels.Count > 0 ? levels : Content.Scenes.Archery.ArcheryLevels.All.Select(l => l.Number));
             }
             case "list":
                 foreach (var s in BenchScenes.All) Console.WriteLine($"{s.Name,-12} {s.Description}");

@@ -21,6 +21,11 @@ public sealed class Animation : Component
     Vector4[] m_rot = Array.Empty<Vector4>();
     float[] m_wPos = Array.Empty<float>(), m_wRot = Array.Empty<float>(), m_wScale = Array.Empty<float>();
 
+    // Colour and picture keys are not blended: the heaviest playing state that keys a joint sets it.
+    Color[] m_color = Array.Empty<Color>();
+    string?[] m_sprite = Array.Empty<string?>();
+    float[] m_wColor = Array.Empty<float>(), m_wSprite = Array.Empty<float>();
+
     /// <summary>The clip played on start when <see cref="PlayOnStart"/> is set.</summary>
     public AnimationClip? Clip { get; set; }
 
@@ -92,6 +97,7 @@ public sealed class Animation : Component
         {
             Array.Resize(ref m_pos, n); Array.Resize(ref m_scale, n); Array.Resize(ref m_rot, n);
             Array.Resize(ref m_wPos, n); Array.Resize(ref m_wRot, n); Array.Resize(ref m_wScale, n);
+            Array.Resize(ref m_color, n); Array.Resize(ref m_sprite, n); Array.Resize(ref m_wColor, n); Array.Resize(ref m_wSprite, n);
         }
     }
 
@@ -182,6 +188,8 @@ public sealed class Animation : Component
         Array.Clear(m_wPos, 0, slots);
         Array.Clear(m_wRot, 0, slots);
         Array.Clear(m_wScale, 0, slots);
+        Array.Clear(m_wColor, 0, slots);
+        Array.Clear(m_wSprite, 0, slots);
         bool any = false;
         for (int i = 0; i < m_list.Count; i++)
         {
@@ -231,6 +239,16 @@ public sealed class Animation : Component
                 m_scale[slot] = m_wScale[slot] == 0 ? track.SampleScale(t, loop) * w : m_scale[slot] + track.SampleScale(t, loop) * w;
                 m_wScale[slot] += w;
             }
+            if (track.HasColor && w > m_wColor[slot])
+            {
+                m_color[slot] = track.SampleColor(t);
+                m_wColor[slot] = w;
+            }
+            if (track.HasSprite && w > m_wSprite[slot])
+            {
+                m_sprite[slot] = track.SampleSprite(t);
+                m_wSprite[slot] = w;
+            }
         }
     }
 
@@ -257,8 +275,31 @@ public sealed class Animation : Component
             }
             if (ws > 0)
                 joint.LocalScale = ws >= 1 ? m_scale[j] / ws : m_scale[j] + joint.LocalScale * (1 - ws);
+            if (m_wColor[j] > 0 || m_wSprite[j] > 0) ApplyLook(joint, j);
         }
     }
+
+    void ApplyLook(Node joint, int slot)
+    {
+        var list = joint.ComponentList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not IClipLook look) continue;
+            if (m_wColor[slot] > 0) look.ApplyClipColor(m_color[slot]);
+            if (m_wSprite[slot] > 0 && m_sprite[slot] is { } sprite) look.ApplyClipSprite(sprite);
+        }
+    }
+}
+
+/// <summary>
+/// A component that shows a picture a clip can key: its colour (alpha included) and which sprite it shows.
+/// </summary>
+public interface IClipLook
+{
+    void ApplyClipColor(Color color);
+
+    /// <summary>Shows the named sprite; a component that has no sprites ignores it.</summary>
+    void ApplyClipSprite(string sprite);
 }
 
 /// <summary>Advances every enabled animation once a frame, after the components' frame steps.</summary>

@@ -82,6 +82,9 @@ public sealed class JointTrack
     readonly List<float> m_posTimes = new(), m_rotTimes = new(), m_scaleTimes = new();
     readonly List<Vector3> m_pos = new(), m_scale = new();
     readonly List<Quaternion> m_rot = new();
+    readonly List<float> m_colorTimes = new(), m_spriteTimes = new();
+    readonly List<Color> m_colors = new();
+    readonly List<string> m_sprites = new();
 
     internal JointTrack(string jointName, AnimationClip clip)
     {
@@ -94,6 +97,8 @@ public sealed class JointTrack
     public bool HasPosition => m_pos.Count > 0;
     public bool HasRotation => m_rot.Count > 0;
     public bool HasScale => m_scale.Count > 0;
+    public bool HasColor => m_colors.Count > 0;
+    public bool HasSprite => m_sprites.Count > 0;
 
     public JointTrack Position(float time, Vector3 localPosition) { Insert(m_posTimes, m_pos, time, localPosition); return this; }
 
@@ -106,11 +111,19 @@ public sealed class JointTrack
 
     public JointTrack Scale(float time, float uniform) => Scale(time, new Vector3(uniform));
 
+    /// <summary>A colour key (alpha included) for the joint's pictures; colours blend linearly between keys.</summary>
+    public JointTrack Color(float time, Color color) { Insert(m_colorTimes, m_colors, time, color); return this; }
+
+    /// <summary>A picture key: from this time on the joint's pictures show the named sprite.</summary>
+    public JointTrack Sprite(float time, string spriteName) { Insert(m_spriteTimes, m_sprites, time, spriteName); return this; }
+
     internal void CopyInto(JointTrack to)
     {
         for (int i = 0; i < m_posTimes.Count; i++) to.Position(m_posTimes[i], m_pos[i]);
         for (int i = 0; i < m_rotTimes.Count; i++) to.Rotation(m_rotTimes[i], m_rot[i]);
         for (int i = 0; i < m_scaleTimes.Count; i++) to.Scale(m_scaleTimes[i], m_scale[i]);
+        for (int i = 0; i < m_colorTimes.Count; i++) to.Color(m_colorTimes[i], m_colors[i]);
+        for (int i = 0; i < m_spriteTimes.Count; i++) to.Sprite(m_spriteTimes[i], m_sprites[i]);
     }
 
     static void Insert<T>(List<float> times, List<T> values, float time, T value)
@@ -126,6 +139,23 @@ public sealed class JointTrack
 
     internal Vector3 SamplePosition(float t, bool loop) => SampleVector(m_posTimes, m_pos, t, loop);
     internal Vector3 SampleScale(float t, bool loop) => SampleVector(m_scaleTimes, m_scale, t, loop);
+
+    internal Color SampleColor(float t)
+    {
+        int i = Segment(m_colorTimes, t, out float s);
+        if (i < 0) return m_colors[0];
+        if (i >= m_colors.Count - 1) return m_colors[^1];
+        var a = m_colors[i];
+        var b = m_colors[i + 1];
+        return new Color(a.R + (b.R - a.R) * s, a.G + (b.G - a.G) * s, a.B + (b.B - a.B) * s, a.A + (b.A - a.A) * s);
+    }
+
+    /// <summary>The sprite of the last key at or before t (the first key before it).</summary>
+    internal string SampleSprite(float t)
+    {
+        int i = Segment(m_spriteTimes, t, out _);
+        return m_sprites[Math.Max(i, 0)];
+    }
 
     bool Periodic(List<float> times, bool loop) => loop && times.Count > 2 && times[0] <= 1e-5f && MathF.Abs(times[^1] - m_clip.Length) <= 1e-4f;
 

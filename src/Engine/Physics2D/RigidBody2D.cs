@@ -34,6 +34,7 @@ public sealed class RigidBody2D : Component
             {
                 Body.BodyType = ToAether(value);
                 ApplySettings();
+                ReapplyMass(); // a new type recomputes the mass from the colliders
             }
         }
     }
@@ -213,8 +214,11 @@ public sealed class RigidBody2D : Component
     internal void WriteToNode()
     {
         if (Body == null || Body.BodyType == BodyType.Static || !Body.Awake) return;
-        var p = Body.Position;
         var node = Node;
+        // A kinematic body whose object was carried by a parent that moved in this step follows its object: the
+        // next step teleports the body there (an arrow stuck in a falling thing rides along).
+        if (Body.BodyType == BodyType.Kinematic && node.TransformVersion != m_writtenVersion) return;
+        var p = Body.Position;
         node.Position = new Vector3(p.X, p.Y, node.Position.Z);
         var e = MathX.ToEuler(node.Rotation);
         float z = Body.Rotation * MathX.Rad2Deg;

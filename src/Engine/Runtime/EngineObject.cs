@@ -6,7 +6,12 @@ namespace PetGame.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    static long s_nextInstanceId;
+
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>A number no other object of the process has (never 0), to tell objects apart in stored fields.</summary>
+    public long InstanceId { get; } = Interlocked.Increment(ref s_nextInstanceId);
 
     /// <summary>True for a live object; false for null or a destroyed one.</summary>
     public static bool Alive(EngineObject? o) => o is not null && !o.IsDestroyed;

@@ -35,6 +35,9 @@ public sealed partial class Node : EngineObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
+
+    /// <summary>Marks scenery that never moves: things that hit it do not attach to it.</summary>
+    public bool IsStatic { get; set; }
     public World World { get; }
     public Scene Scene { get; internal set; } = null!;
 

@@ -43,5 +43,6 @@ public static class GameContent
         Scenes.Kick.KickScene.Register(world);
         Scenes.Beach.BeachScene.Register(world);
         Scenes.Runner.RunnerPageScene.Register(world);
+        Scenes.Archery.ArcheryContent.Register(world);
     }
 }

@@ -186,4 +186,20 @@ public class Physics2DTests
         Assert.Equal(3.5f, ball.Position.X, 3);
         Assert.Equal(4f, ball.Position.Y, 3);
     }
+
+    [Fact]
+    public void A_body_made_kinematic_and_parented_under_a_falling_body_rides_along_with_it()
+    {
+        using var host = new HeadlessHost();
+        var (carrier, carrierBody) = Ball("Carrier", new Vector3(0, 5, 0));
+        var (rider, riderBody) = Ball("Rider", new Vector3(3, 5, 0), 0.1f);
+        riderBody.IsKinematic = true;
+        rider.SetParent(carrier);
+        host.RunFor(0.5f);
+        Assert.True(carrier.Position.Y < 4f, $"carrier at {carrier.Position.Y}");
+        Near(carrier.Position.Y, rider.Position.Y, 0.01f);
+        Near(3f, rider.Position.X, 0.01f);
+        Near(carrier.Position.Y, riderBody.Position.Y, 0.15f); // the body catches up at the start of each step
+        Assert.True(carrierBody.Velocity.Y < -3f);
+    }
 }

@@ -41,6 +41,8 @@ public sealed class SpriteWidget : Widget
         set { if (m_spriteName != value) { m_spriteName = value; MarkChanged(); } }
     }
 
+    protected override void OnClipSprite(string sprite) => SpriteName = sprite;
+
     /// <summary>The image shown, or none (no atlas, "none", or a name the atlas lacks).</summary>
     public AtlasSprite? Sprite => m_atlas?.Find(m_spriteName);
 

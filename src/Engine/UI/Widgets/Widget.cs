@@ -7,7 +7,7 @@ namespace PetGame.Engine.UI;
 /// the nearest panel at or above its object; within a panel, higher depths draw over lower ones. A plain widget
 /// draws nothing: it gives an area (for a collider, a touch catcher or a layout) and a colour for tweens.
 /// </summary>
-public class Widget : Component
+public class Widget : Component, IClipLook
 {
     Color m_color = Color.White;
     int m_depth;
@@ -29,6 +29,13 @@ public class Widget : Component
         get => m_color;
         set => m_color = value; // colour is applied at draw time; the geometry stays
     }
+
+    void IClipLook.ApplyClipColor(Color color) => Color = color;
+
+    void IClipLook.ApplyClipSprite(string sprite) => OnClipSprite(sprite);
+
+    /// <summary>A clip's picture key reached this widget; plain widgets have no picture.</summary>
+    protected virtual void OnClipSprite(string sprite) { }
 
     /// <summary>The colour's alpha, on its own.</summary>
     public float Alpha

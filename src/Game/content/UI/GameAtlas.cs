@@ -82,7 +82,8 @@ public static partial class GameAtlas
     /// <summary>Every image of the atlas: the interface kit's, the game's own set, the framework screens', the photo screens'.</summary>
     public static readonly IReadOnlyList<Image> Images =
         KitImages().Concat(GameSpriteSet.Images()).Concat(Base.BaseArt.Images()).Concat(PhotoArt.Images)
-            .Concat(HomeArt.Images()).Concat(RallyArt.Images()).Concat(ThrowArt.Images()).ToArray();
+            .Concat(HomeArt.Images()).Concat(RallyArt.Images()).Concat(ThrowArt.Images())
+            .Concat(Scenes.Archery.ArcheryArt.Images()).ToArray();
 
     static Image[] KitImages() => new Image[]
     {
