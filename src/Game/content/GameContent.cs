@@ -39,6 +39,7 @@ public static class GameContent
         Scenes.Bath.BathScene.Register(world);
         Scenes.Cups.CupScene.Register(world);
         Scenes.Idle.IdleScene.Register(world);
+        Scenes.Feed.FeedFoodScene.Register(world);
         Scenes.Rally.RallyScene.Register(world);
         Scenes.Kick.KickScene.Register(world);
         Scenes.Beach.BeachScene.Register(world);
