@@ -40,6 +40,7 @@ public static class GameContent
         Scenes.Cups.CupScene.Register(world);
         Scenes.Idle.IdleScene.Register(world);
         Scenes.Feed.FeedFoodScene.Register(world);
+        Scenes.Pages.SidePageScenes.Register(world);
         Scenes.Rally.RallyScene.Register(world);
         Scenes.Kick.KickScene.Register(world);
         Scenes.Beach.BeachScene.Register(world);
