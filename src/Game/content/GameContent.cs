@@ -29,6 +29,7 @@ public static class GameContent
         Particles.ParticleEffects.Register(world);
         Audio.GameSounds.Register(world);
         Gallery.ContentGallery.Register(world);
+        Gallery.GadgetShowcase.Register(world);
         Effect.LineTextures.Register(world);
         UI.PhotoArt.Register(world);
         UI.Base.SnapshotTemplate.Register(world);
