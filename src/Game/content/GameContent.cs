@@ -24,6 +24,7 @@ public static class GameContent
         Entities.Items.Toys.Register(world);
         Minigames.Gadgets.DrawingBoardResources.Register(world);
         Entities.Items.BathItems.Register(world);
+        Entities.Items.SoftBubbles.Register(world);
         Entities.Items.Treasures.Register(world);
         Projectors.ShadowProjector.Register(world);
         Particles.ParticleEffects.Register(world);

@@ -9,7 +9,8 @@ namespace PetGame.Content.Gallery;
 
 /// <summary>
 /// Small scenes, beside the content gallery and never reached from the game, where the gadgets no page uses yet can
-/// be seen and touched: a toy block on a table to grab by any point and swing about ("GadgetDrag").
+/// be seen and touched: a toy block on a table to grab by any point and swing about ("GadgetDrag"), and three soft
+/// soap bubbles in front of the bathroom tiles that wobble when poked ("GadgetBubble").
 /// </summary>
 public static class GadgetShowcase
 {
@@ -23,9 +24,53 @@ public static class GadgetShowcase
     public const float BlockSize = 0.3f;
     public const float TableTop = 0.5f;
 
+    public const string BubbleSceneName = "GadgetBubble";
+    public const string BUBBLE_ROOT_NAME = "Bubbles";
+
+    /// <summary>The showcase bubbles: how many soaps each holds (its size), its template and where it floats.</summary>
+    public static readonly (int num, int index, Vector3 at)[] Bubbles =
+    {
+        (2, 1, new Vector3(-2.6f, 0.3f, 0f)), (6, 2, new Vector3(0f, -0.2f, 0f)), (10, 3, new Vector3(2.7f, 0.4f, 0f)),
+    };
+
     public static void Register(World world)
     {
         world.Scenes.Register(DragSceneName, _ => BuildDrag());
+        world.Scenes.Register(BubbleSceneName, _ => BuildBubbles());
+    }
+
+    static void BuildBubbles()
+    {
+        CupScene.Light();
+        var art = new Node("Art");
+        var cam = new Node("Camera", art) { Tag = "MainCamera", Position = new Vector3(0f, 0f, -7.5f) };
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        camera.NearClip = 0.1f;
+        camera.Background = EColor.FromHex("#DDF3FF");
+        var wall = PropKit.Mesh("Bubble Wall", b =>
+        {
+            // Sky-blue and white bathroom tiles.
+            for (int x = 0; x < 16; x++)
+                for (int y = 0; y < 10; y++)
+                {
+                    b.Color = (x + y) % 2 == 0 ? new Color32(190, 230, 255) : new Color32(245, 252, 255);
+                    b.RoundedBox(new Vector3(-7.5f + x, -4.5f + y, 0f), new Vector3(0.96f, 0.96f, 0.05f), 0.04f, 1);
+                }
+        });
+        PropKit.Part(art, "Wall", wall, PropKit.Lit, new Vector3(0f, 0f, 2f));
+        CupScene.BuildInterface();
+
+        new Node(BUBBLE_ROOT_NAME, art).AddComponent<BubbleBlower>();
+    }
+
+    /// <summary>Blows the showcase bubbles once the scene is up, as a page would build them in play.</summary>
+    public sealed class BubbleBlower : Component
+    {
+        protected override void OnStarted()
+        {
+            foreach (var (num, index, at) in Bubbles) JellySprite.GenerateJellyBubble(num, Node, index, at, true);
+        }
     }
 
     static Node Room()
