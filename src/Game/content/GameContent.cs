@@ -23,6 +23,7 @@ public static class GameContent
         Entities.Items.Markers.Register(world);
         Entities.Items.Toys.Register(world);
         Minigames.Gadgets.DrawingBoardResources.Register(world);
+        Minigames.Gadgets.FluidWaveResources.Register(world);
         Entities.Items.BathItems.Register(world);
         Entities.Items.SoftBubbles.Register(world);
         Entities.Items.Treasures.Register(world);

@@ -10,7 +10,8 @@ namespace PetGame.Content.Gallery;
 /// <summary>
 /// Small scenes, beside the content gallery and never reached from the game, where the gadgets no page uses yet can
 /// be seen and touched: a toy block on a table to grab by any point and swing about ("GadgetDrag"), and three soft
-/// soap bubbles in front of the bathroom tiles that wobble when poked ("GadgetBubble").
+/// soap bubbles in front of the bathroom tiles that wobble when poked ("GadgetBubble"), and a round basin of water
+/// on the table that rings with waves where it is touched ("GadgetFluid").
 /// </summary>
 public static class GadgetShowcase
 {
@@ -33,10 +34,67 @@ public static class GadgetShowcase
         (2, 1, new Vector3(-2.6f, 0.3f, 0f)), (6, 2, new Vector3(0f, -0.2f, 0f)), (10, 3, new Vector3(2.7f, 0.4f, 0f)),
     };
 
+    public const string FluidSceneName = "GadgetFluid";
+    public const string BASIN_NAME = "Basin";
+    public const string WATER_NAME = "Water";
+    public static readonly Vector3 BasinAt = new(0f, TableTop, 0.1f);
+    public const float BasinRadius = 0.6f;
+    public const float BasinDepth = 0.26f;
+    public const float WaterHeight = 0.17f;
+
+    /// <summary>The water's bottom, a little above the basin's floor so the two never flicker through each other.</summary>
+    public const float WaterFloor = 0.03f;
+    public const int BasinSides = 48;
+
     public static void Register(World world)
     {
+        world.Scenes.Register(FluidSceneName, _ => BuildFluid());
         world.Scenes.Register(DragSceneName, _ => BuildDrag());
         world.Scenes.Register(BubbleSceneName, _ => BuildBubbles());
+    }
+
+    static void BuildFluid()
+    {
+        var art = Room(new Vector3(0f, 1.55f, -1.45f), new Vector3(0f, TableTop, 0.15f));
+        var basin = new Node(BASIN_NAME, art) { Position = BasinAt };
+        var tub = PropKit.Mesh("Basin Tub", b =>
+        {
+            // A white enamel basin with a sky-blue rim, seen from inside as well.
+            b.Color = new Color32(250, 250, 255);
+            b.Lathe(new[]
+            {
+                new Vector2(0.5f, 0f), new Vector2(0.66f, 0.03f), new Vector2(0.69f, BasinDepth), new Vector2(0.66f, BasinDepth + 0.02f),
+                new Vector2(BasinRadius, BasinDepth), new Vector2(BasinRadius, 0.01f), new Vector2(0f, 0.01f),
+            }, BasinSides);
+            b.Color = new Color32(110, 190, 255);
+            b.Lathe(new[] { new Vector2(0.7f, BasinDepth - 0.02f), new Vector2(0.71f, BasinDepth + 0.01f), new Vector2(0.67f, BasinDepth + 0.03f) }, BasinSides);
+        });
+        PropKit.Show(basin, tub, new Material(PropKit.Lit) { DoubleSided = true });
+        // The inner wall the water's rim rays meet: its faces look inwards, where the rays come from.
+        var wall = basin.AddComponent<MeshCollider>();
+        var points = new Vector3[BasinSides * 2];
+        var indices = new List<int>();
+        for (int i = 0; i < BasinSides; i++)
+        {
+            float a = 2f * MathF.PI * i / BasinSides;
+            points[i * 2] = new Vector3(BasinRadius * MathF.Cos(a), 0f, BasinRadius * MathF.Sin(a));
+            points[i * 2 + 1] = points[i * 2] with { Y = BasinDepth };
+            int n = (i + 1) % BasinSides;
+            indices.AddRange(new[] { i * 2, n * 2, i * 2 + 1, n * 2, n * 2 + 1, i * 2 + 1 });
+        }
+        wall.SetTriangles(points, indices.ToArray());
+
+        var water = new Node(WATER_NAME, art) { Position = BasinAt + new Vector3(0f, WaterFloor, 0f) }.AddComponent<TqFluidWave>();
+        // Small, quick ripples for a basin this size.
+        water.mBaseHeight = WaterHeight - WaterFloor;
+        water.MaxRadius = 2f;
+        water.MaxRange = 0.035f;
+        water.Damping = 0.05f;
+        water.MoveSpeed = 0.8f;
+        water.Frequency = 12f;
+        water.Duration = 1.2f;
+        water.DestoryDamping = 0.03f;
+        water.DestoryDelay = 2f;
     }
 
     static void BuildBubbles()
@@ -73,12 +131,12 @@ public static class GadgetShowcase
         }
     }
 
-    static Node Room()
+    static Node Room(Vector3? cameraAt = null, Vector3? lookAt = null)
     {
         CupScene.Light();
         var art = new Node("Art");
-        var cam = new Node("Camera", art) { Tag = "MainCamera", Position = CameraAt };
-        cam.LookAt(CameraLookAt);
+        var cam = new Node("Camera", art) { Tag = "MainCamera", Position = cameraAt ?? CameraAt };
+        cam.LookAt(lookAt ?? CameraLookAt);
         var camera = cam.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.NearClip = 0.1f;

@@ -10,6 +10,7 @@ using PetGame.Home.Pages;
 using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
+using PetGame.Minigames.Gadgets;
 
 namespace PetGame.Home.Scenes;
 
@@ -62,6 +63,7 @@ public class FeedScene : PMiniGame
 
     /// <summary>Declared for a pouring step the page does not have.</summary>
     public Node? CurrPour;
+    public TqFluidWave? mFluid;
     public ParticleSystem? mFlowEffect;
     public readonly List<Node> DogWaters = new();
 
