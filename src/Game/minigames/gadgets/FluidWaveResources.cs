@@ -3,8 +3,9 @@ using PetGame.Engine;
 namespace PetGame.Minigames.Gadgets;
 
 /// <summary>
-/// The liquid's material "TqShader/Fluid Wave": lit, see-through, drawn after the solid world without writing depth,
-/// with a sun gleam whose tightness is its "_Smooth" value.
+/// The liquid's material "TqShader/Fluid Wave": lit, see-through, drawn after the solid world without writing depth.
+/// It carries the liquid's "_Smooth" value as a named property; the engine's lit shading has no gloss term yet to
+/// show it.
 /// </summary>
 public static class FluidWaveResources
 {
@@ -18,7 +19,7 @@ public static class FluidWaveResources
             ShaderName = FluidWaveShader,
         });
 
-    /// <summary>Sets the material's "_Smooth", which is also the shininess of its gleam.</summary>
+    /// <summary>Sets the material's "_Smooth".</summary>
     public static void SetSmooth(Material material, float value)
     {
         material.SetFloat(SmoothProperty, value);
