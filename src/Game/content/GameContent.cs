@@ -23,12 +23,15 @@ public static class GameContent
         Entities.Items.Markers.Register(world);
         Entities.Items.Toys.Register(world);
         Minigames.Gadgets.DrawingBoardResources.Register(world);
+        Minigames.Gadgets.FluidWaveResources.Register(world);
         Entities.Items.BathItems.Register(world);
+        Entities.Items.SoftBubbles.Register(world);
         Entities.Items.Treasures.Register(world);
         Projectors.ShadowProjector.Register(world);
         Particles.ParticleEffects.Register(world);
         Audio.GameSounds.Register(world);
         Gallery.ContentGallery.Register(world);
+        Gallery.GadgetShowcase.Register(world);
         Effect.LineTextures.Register(world);
         UI.PhotoArt.Register(world);
         UI.Base.SnapshotTemplate.Register(world);
@@ -39,6 +42,8 @@ public static class GameContent
         Scenes.Bath.BathScene.Register(world);
         Scenes.Cups.CupScene.Register(world);
         Scenes.Idle.IdleScene.Register(world);
+        Scenes.Feed.FeedFoodScene.Register(world);
+        Scenes.Pages.SidePageScenes.Register(world);
         Scenes.Rally.RallyScene.Register(world);
         Scenes.Kick.KickScene.Register(world);
         Scenes.Beach.BeachScene.Register(world);
