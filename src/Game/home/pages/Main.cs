@@ -1,7 +1,7 @@
 using System.Numerics;
-using PetGame.Content.UI.Game;
 using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Framework.App;
 using PetGame.Framework.Audio;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
@@ -50,10 +50,10 @@ public class Main : PBase
         }
         float scale = ToolUtils.Pixel2Ui(1f);
         var centre = new Vector2(WipeRect.X + WipeRect.Z / 2f, -(WipeRect.Y + WipeRect.W / 2f)) * scale;
-        var face = HudParts.Pill(anchor, WIPE_BUTTON_NAME, WIPE_LABEL, centre, new Vector2(WipeRect.Z, WipeRect.W) * scale,
-            Color.FromHex("#9E9E9E"), Color.FromHex("#616161"), 50, 22f * scale);
-        mWipeButton = HudTouch.Click(face);
-        mWipeButton.AddClick(this, nameof(OnClickWipe));
+        // Built from the framework's own art: the page sits below the game's interface content.
+        mWipeButton = ArtBuild.Button(anchor, SharedArt.Atlas(World), SharedArt.Pill, 50, centre,
+            new Vector2(WipeRect.Z, WipeRect.W) * scale, OnClickWipe, WIPE_BUTTON_NAME, Color.FromHex("#9E9E9E"));
+        ArtBuild.Label(mWipeButton.Node, SharedArt.Font(World), WIPE_LABEL, 22f * scale, Color.White, Vector2.Zero, 51);
     }
 
     /// <summary>Deletes every stored value and starts memory over as a new game.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PetGame.Framework.Entities;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Framework.Toolkit;

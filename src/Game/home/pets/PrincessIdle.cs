@@ -1,4 +1,5 @@
 using System.Globalization;
+using PetGame.Framework.Entities;
 using PetGame.Engine;
 
 namespace PetGame.Home.Pets;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using PetGame.Framework.Entities;
 using PetGame.Engine;
 using PetGame.Engine.Tweening;
 using PetGame.Engine.UI;
@@ -10,7 +11,6 @@ using PetGame.Home.Pages;
 using PetGame.Home.Pets;
 using PetGame.Interface.Hud;
 using PetGame.Interface.Input;
-using PetGame.Minigames.Gadgets;
 
 namespace PetGame.Home.Scenes;
 
@@ -63,7 +63,11 @@ public class FeedScene : PMiniGame
 
     /// <summary>Declared for a pouring step the page does not have.</summary>
     public Node? CurrPour;
-    public TqFluidWave? mFluid;
+    /// <summary>
+    /// The dish's liquid surface for that step (a fluid wave of the mini-games' gadgets, which sit above the home and
+    /// so are held by their component base); the page neither sets nor reads it.
+    /// </summary>
+    public Component? mFluid;
     public ParticleSystem? mFlowEffect;
     public readonly List<Node> DogWaters = new();
 

@@ -19,6 +19,9 @@ namespace PetGame.Content.Scenes.Feed;
 /// </summary>
 public static class FeedFoodScene
 {
+    static readonly float[] JarRingHeights = { 0.95f, 1.0f, 1.05f };
+    static readonly float[] BowlDotAngles = { 0f, 1.6f, 3.2f, 4.8f };
+
     public const string Name = "FeedFood";
     public const string PAGE_OBJECT = "Pbase";
     public const string CAMERA_NAME = "Camera";
@@ -120,7 +123,7 @@ public static class FeedFoodScene
             b.Color = new Color32(200, 235, 255);
             b.Cylinder(new Vector3(-0.8f, 0.91f, 0f), new Vector3(-0.8f, 1.12f, 0f), 0.09f, 18);
             b.Color = new Color32(205, 150, 90);
-            foreach (var y in new[] { 0.95f, 1.0f, 1.05f })
+            foreach (var y in JarRingHeights)
                 b.Cylinder(new Vector3(-0.8f, y, 0f), new Vector3(-0.8f, y + 0.025f, 0f), 0.07f, 16);
         });
         PropKit.Part(art, "Counter", counter, PropKit.Lit, new Vector3(0.3f, 0f, 1.0f));
@@ -184,7 +187,7 @@ public static class FeedFoodScene
             b.Color = new Color32(255, 130, 170);
             b.Lathe(new[] { new Vector2(0.11f, 0f), new Vector2(0.15f, 0.02f), new Vector2(0.17f, 0.07f), new Vector2(0.15f, 0.075f), new Vector2(0.12f, 0.03f) }, 28, closeBottom: true);
             b.Color = new Color32(255, 255, 255);
-            foreach (var a in new[] { 0f, 1.6f, 3.2f, 4.8f })
+            foreach (var a in BowlDotAngles)
                 b.Sphere(new Vector3(0.165f * MathF.Cos(a), 0.05f, 0.165f * MathF.Sin(a)), 0.015f, 10, 6);
             b.Color = new Color32(255, 238, 240);
             b.Disc(new Vector3(0f, 0.031f, 0f), 0.12f, 28);
@@ -194,13 +197,13 @@ public static class FeedFoodScene
 
     static void Markers(Node art)
     {
-        new Node(FeedScene.ANIMAL_POS_NAME, art) { LocalPosition = AnimalAt, LocalEuler = new Vector3(0f, 180f, 0f), LocalScale = new Vector3(AnimalPlaceholderScale) };
-        new Node(FeedScene.CAM_FOLLOW_TARGET_NAME, art) { LocalPosition = AnimalAt + new Vector3(0f, 0.3f, 0f) };
-        new Node(FeedScene.DISH_POS_NAME, art) { LocalPosition = DishAt };
-        new Node(FeedScene.POUR_POS_NAME, art) { LocalPosition = DishAt + new Vector3(0f, 0.5f, 0f) };
-        new Node(FeedScene.CAM_POUR_POS_NAME, art) { LocalPosition = new Vector3(DishAt.X, 0.9f, DishAt.Z - 1.6f), LocalEuler = new Vector3(20f, 0f, 0f) };
-        new Node(FeedScene.FOOD_START_POS_NAME, art) { LocalPosition = FoodStartAt };
-        new Node(FeedScene.FOOD_END_POS_NAME, art) { LocalPosition = FoodEndAt };
+        _ = new Node(FeedScene.ANIMAL_POS_NAME, art) { LocalPosition = AnimalAt, LocalEuler = new Vector3(0f, 180f, 0f), LocalScale = new Vector3(AnimalPlaceholderScale) };
+        _ = new Node(FeedScene.CAM_FOLLOW_TARGET_NAME, art) { LocalPosition = AnimalAt + new Vector3(0f, 0.3f, 0f) };
+        _ = new Node(FeedScene.DISH_POS_NAME, art) { LocalPosition = DishAt };
+        _ = new Node(FeedScene.POUR_POS_NAME, art) { LocalPosition = DishAt + new Vector3(0f, 0.5f, 0f) };
+        _ = new Node(FeedScene.CAM_POUR_POS_NAME, art) { LocalPosition = new Vector3(DishAt.X, 0.9f, DishAt.Z - 1.6f), LocalEuler = new Vector3(20f, 0f, 0f) };
+        _ = new Node(FeedScene.FOOD_START_POS_NAME, art) { LocalPosition = FoodStartAt };
+        _ = new Node(FeedScene.FOOD_END_POS_NAME, art) { LocalPosition = FoodEndAt };
     }
 
     static void Zones(Node art)
