@@ -22,6 +22,7 @@ public static class FrameBench
         using var host = new HeadlessHost(seed: 7);
         scene.Setup(host);
         host.Step(warmUp);
+        JitSettle.WaitQuiet();
 
         var ticks = new long[frames];
         int g0 = GC.CollectionCount(0), g1 = GC.CollectionCount(1), g2 = GC.CollectionCount(2);

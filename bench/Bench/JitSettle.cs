@@ -54,6 +54,24 @@ public static class JitSettle
         }
     }
 
+    /// <summary>
+    /// Waits (without stepping) until the background compiler is idle: building the measured host calls the set-up
+    /// code a second time, which can take some of it over the call count, and its recompiling would otherwise land
+    /// in the measured frames.
+    /// </summary>
+    public static void WaitQuiet()
+    {
+        var clock = Stopwatch.StartNew();
+        long last = JitInfo.GetCompiledMethodCount();
+        do
+        {
+            Thread.Sleep(300);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now == last) return;
+            last = now;
+        } while (clock.Elapsed.TotalSeconds < 5);
+    }
+
     /// <summary>Methods compiled so far in the process (quick and optimised versions alike).</summary>
     public static long Compiled => JitInfo.GetCompiledMethodCount();
 }
