@@ -14,6 +14,8 @@ public static class HomeParts
     {
         if (withoutType != null) return RunWithout(scene, frames, withoutType);
         Log.ToConsole = false;
+        var warm = JitSettle.Warm(h => HomeBench.Setup(h, scene));
+        Console.WriteLine($"  jit: warm-up host {warm}");
         using var host = new HeadlessHost(seed: 7);
         HomeBench.Setup(host, scene);
         host.Step(300);
@@ -57,6 +59,8 @@ public static class HomeParts
     static int RunWithout(string scene, int frames, string type)
     {
         Log.ToConsole = false;
+        var warm = JitSettle.Warm(h => HomeBench.Setup(h, scene));
+        Console.WriteLine($"  jit: warm-up host {warm}");
         using var host = new HeadlessHost(seed: 7);
         HomeBench.Setup(host, scene);
         host.Step(300);

@@ -30,7 +30,7 @@ public static class Program
                 var names = args.Skip(int.TryParse(args.ElementAtOrDefault(1), out _) ? 2 : 1).ToList();
                 var scenes = names.Count == 0 ? BenchScenes.All.ToList<BenchScenes.Entry?>() : names.Select(Scene).ToList();
                 if (scenes.Any(s => s == null)) return 2;
-                Console.WriteLine($"frames: {n} measured after {Math.Max(300, n / 5)} warm-up, {Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm}");
+                Console.WriteLine($"frames: {n} measured after {Math.Max(300, n / 5)} warm-up on a JIT-settled process, {Environment.ProcessorCount} cpus, load {Load}, {DateTime.Now:yyyy-MM-dd HH:mm}");
                 foreach (var s in scenes) FrameBench.Print(FrameBench.Run(s!, n, Math.Max(300, n / 5)));
                 return 0;
             }
@@ -44,7 +44,7 @@ public static class Program
             {
                 int n = args.Length > 1 && int.TryParse(args[1], out var parsed) ? parsed : 600;
                 var scene = args.Length > 2 ? args[2] : HomeBench.DefaultScene;
-                Console.WriteLine($"home: {n} frames measured after 300 warm-up, {Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm}");
+                Console.WriteLine($"home: {n} frames measured after 300 warm-up on a JIT-settled process, {Environment.ProcessorCount} cpus, load {Load}, {DateTime.Now:yyyy-MM-dd HH:mm}");
                 try { FrameBench.Print(FrameBench.Run(HomeBench.Entry(scene), n, 300)); }
                 catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
                 return 0;
@@ -76,6 +76,10 @@ public static class Program
                 return 2;
         }
     }
+
+    /// <summary>The machine's load average over the last minute, to write beside every figure.</summary>
+    public static string Load
+        => File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Split(' ')[0] : "unknown";
 
     static int IntArg(string[] args, int index, int fallback)
         => args.Length > index && int.TryParse(args[index], out var v) ? v : fallback;

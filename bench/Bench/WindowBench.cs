@@ -25,30 +25,73 @@ public static partial class WindowBench
         game.WaitFor("Frame stats", 120); // the window the scene became ready in mixes the start-up in: left out
         Console.WriteLine($"window {scene}: 1280 x 720, no frame cap, windows of {frames} frames after warm-up ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
         var medians = new List<double>();
+        string lastLine = "";
         for (int i = 0; i < windows; i++)
         {
             var line = game.WaitFor("Frame stats", 300);
             Console.WriteLine("  " + line[(line.IndexOf("Frame stats", StringComparison.Ordinal))..]);
             medians.Add(Number(StatsMedian(), line));
+            lastLine = line;
         }
         medians.Sort();
-        Console.WriteLine($"  median of the windows' medians: {medians[medians.Count / 2]:F2} ms ({1000 / medians[medians.Count / 2]:F0} frames per second)");
+        double median = medians[medians.Count / 2];
+        Console.WriteLine($"  median of the windows' medians: {median:F2} ms ({1000 / median:F0} frames per second)");
+        game.Dispose();
+
+        // The anchor, in the same run: a plain raylib window making the same number of draw calls.
+        int draws = (int)Math.Round(Number(StatsDrawCalls(), lastLine));
+        double anchor = AnchorFrame(frames, windows, draws);
+        Console.WriteLine($"  anchor, a plain raylib window with {draws} cube draws: {anchor:F2} ms; the scene is {median / anchor:F2} times the anchor (load {Program.Load})");
         return 0;
+    }
+
+    /// <summary>The median of the windows' medians of the plain raylib window drawing that many cubes.</summary>
+    static double AnchorFrame(int frames, int windows, int draws)
+    {
+        var env = new Dictionary<string, string>
+        {
+            ["PETGAME_UNLIMITED_FPS"] = "1",
+            ["PETGAME_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture),
+            ["PETGAME_QUIT_AFTER_FRAMES"] = (frames * (windows + 1)).ToString(CultureInfo.InvariantCulture),
+        };
+        using var plain = GameProcess.StartAnchor(env, draws);
+        plain.WaitFor("Frame stats", 120);
+        var medians = new List<double>();
+        for (int i = 0; i < windows; i++) medians.Add(Number(StatsMedian(), plain.WaitFor("Frame stats", 300)));
+        medians.Sort();
+        return medians[medians.Count / 2];
     }
 
     /// <summary>The first frame after the process starts, and the home scene's readiness after the splash hands over.</summary>
     public static int Startup(int runs, string scene)
     {
-        Console.WriteLine($"startup, {runs} runs, ready scene \"{scene}\" ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
+        Console.WriteLine($"startup, {runs} runs, ready scene \"{scene}\" ({Environment.ProcessorCount} cpus, load {Program.Load}, {DateTime.Now:yyyy-MM-dd HH:mm})");
+        var firsts = new List<double>();
+        var anchors = new List<double>();
+        var readies = new List<double>();
         for (int i = 0; i < runs; i++)
         {
-            using var game = GameProcess.Start(SceneEnv(scene));
-            var first = game.WaitFor("First frame shown", 60);
-            string ready;
-            try { ready = game.WaitFor($"Scene \"{scene}\" ready for touches", 20, fromStart: true); }
-            catch (TimeoutException) { ready = $"(\"{scene}\" never became ready: {game.LastError() ?? "no error logged"})"; }
-            Console.WriteLine($"  run {i + 1}: {Tail(first, "First frame shown")} | {Tail(ready, "ready for touches")}");
+            // The game and the anchor one after the other, so a change in the machine's load falls on both.
+            using (var game = GameProcess.Start(SceneEnv(scene)))
+            {
+                var first = game.WaitFor("First frame shown", 60);
+                firsts.Add(Number(FirstNumber(), first));
+                string ready;
+                try
+                {
+                    ready = game.WaitFor($"Scene \"{scene}\" ready for touches", 20, fromStart: true);
+                    readies.Add(Number(AskedFor(), ready));
+                }
+                catch (TimeoutException) { ready = $"(\"{scene}\" never became ready: {game.LastError() ?? "no error logged"})"; }
+                Console.WriteLine($"  run {i + 1}: {Tail(first, "First frame shown")} | {Tail(ready, "ready for touches")}");
+            }
+            using var plain = GameProcess.StartAnchor(new Dictionary<string, string> { ["PETGAME_QUIT_AFTER_FRAMES"] = "30" }, 1);
+            var plainFirst = plain.WaitFor("First frame shown", 60);
+            anchors.Add(Number(FirstNumber(), plainFirst));
+            Console.WriteLine($"         anchor, a plain raylib window: {Tail(plainFirst, "First frame shown")}");
         }
+        Console.WriteLine($"  medians: first frame {Median(firsts):F0} ms, the anchor's {Median(anchors):F0} ms, ratio {Median(firsts) / Median(anchors):F2}; " +
+                          $"\"{scene}\" ready {Median(readies):F0} ms after it was asked for (load {Program.Load})");
         return 0;
     }
 
@@ -61,7 +104,13 @@ public static partial class WindowBench
         using var game = GameProcess.Start(env);
         Console.WriteLine($"roundtrips {home} <-> {away}, {trips} times ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
         for (int i = 1; i <= trips; i++) Console.WriteLine("  " + Tail(game.WaitFor($"Round trip {i} of", 120), "Round trip"));
-        Console.WriteLine("  " + Tail(game.WaitFor("Round trips done", 60), "Round trips done"));
+        var done = game.WaitFor("Round trips done", 60);
+        Console.WriteLine("  " + Tail(done, "Round trips done"));
+        game.Dispose();
+        using var plain = GameProcess.StartAnchor(new Dictionary<string, string> { ["PETGAME_QUIT_AFTER_FRAMES"] = "600" }, 97);
+        var plainPeak = plain.WaitFor("peak memory", 120);
+        double ratio = Number(Peak(), done) / Number(Peak(), plainPeak);
+        Console.WriteLine($"  anchor, a plain raylib window drawing 97 cubes for 600 frames: {Tail(plainPeak, "peak memory")} The game is {ratio:F2} times the anchor (load {Program.Load}).");
         return 0;
     }
 
@@ -84,6 +133,24 @@ public static partial class WindowBench
 
     [GeneratedRegex(@"median ([0-9.]+) ms")]
     private static partial Regex StatsMedian();
+
+    [GeneratedRegex(@"draw calls (?:mean )?([0-9.]+)")]
+    private static partial Regex StatsDrawCalls();
+
+    [GeneratedRegex(@"(?:shown|ready for touches) ([0-9.]+) ms")]
+    private static partial Regex FirstNumber();
+
+    [GeneratedRegex(@"([0-9.]+) ms after it was asked for")]
+    private static partial Regex AskedFor();
+
+    [GeneratedRegex(@"\(VmHWM\) ([0-9.]+) MB")]
+    private static partial Regex Peak();
+
+    static double Median(List<double> values)
+    {
+        var sorted = values.Order().ToList();
+        return sorted.Count == 0 ? double.NaN : sorted[sorted.Count / 2];
+    }
 }
 
 /// <summary>The game's executable as a child process with a data folder of its own, read through its log file.</summary>
@@ -103,12 +170,20 @@ internal sealed class GameProcess : IDisposable
         m_xvfb = xvfb;
     }
 
-    public static GameProcess Start(IDictionary<string, string> environment)
+    public static GameProcess Start(IDictionary<string, string> environment) => Start(environment, AppDll());
+
+    /// <summary>The anchor of the window figures: the render sample's plain raylib window (no engine) drawing N cubes.</summary>
+    public static GameProcess StartAnchor(IDictionary<string, string> environment, int draws)
+        => Start(environment, Built(Path.Combine("tests", "Desktop.Sample", "bin", "Release", "net10.0", "PetGame.Desktop.Sample.dll")),
+            "plain", draws.ToString(CultureInfo.InvariantCulture));
+
+    static GameProcess Start(IDictionary<string, string> environment, string dll, params string[] args)
     {
         var xvfb = string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ? Xvfb.Start() : null;
         var data = Directory.CreateTempSubdirectory("kg-bench-").FullName;
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = data };
-        psi.ArgumentList.Add(AppDll());
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["PETGAME_DATA_DIR"] = data;
         psi.Environment["PETGAME_PICTURES_DIR"] = Path.Combine(data, "pictures");
         if (xvfb != null) psi.Environment["DISPLAY"] = xvfb.Display;
@@ -121,11 +196,13 @@ internal sealed class GameProcess : IDisposable
         return new GameProcess(p, data, xvfb);
     }
 
-    static string AppDll()
+    static string AppDll() => Built(Path.Combine("src", "App", "bin", "Release", "net10.0", "KittenGarden.dll"));
+
+    static string Built(string relative)
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "PetGame.sln"))) dir = dir.Parent;
-        var dll = Path.Combine(dir?.FullName ?? ".", "src", "App", "bin", "Release", "net10.0", "KittenGarden.dll");
+        var dll = Path.Combine(dir?.FullName ?? ".", relative);
         if (!File.Exists(dll)) throw new FileNotFoundException("Build the game first: dotnet build PetGame.sln -c Release", dll);
         return dll;
     }
@@ -181,8 +258,12 @@ internal sealed class GameProcess : IDisposable
         m_lines.AddRange(whole.Split('\n', StringSplitOptions.RemoveEmptyEntries));
     }
 
+    bool m_disposed;
+
     public void Dispose()
     {
+        if (m_disposed) return;
+        m_disposed = true;
         if (!m_process.HasExited) m_process.Kill(entireProcessTree: true);
         m_process.WaitForExit();
         m_process.Dispose();
@@ -218,8 +299,12 @@ internal sealed class Xvfb : IDisposable
         throw new InvalidOperationException("No display free for Xvfb (install it: apt-get install xvfb).");
     }
 
+    bool m_disposed;
+
     public void Dispose()
     {
+        if (m_disposed) return;
+        m_disposed = true;
         if (!m_process.HasExited) m_process.Kill();
         m_process.WaitForExit();
         m_process.Dispose();

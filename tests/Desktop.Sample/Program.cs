@@ -12,12 +12,14 @@ namespace PetGame.Desktop.Sample;
 ///   bench [frames] [creatures]     ten (or the given number of) animated creatures in the window; frame times
 ///                                  and draw calls printed (set PETGAME_UNLIMITED_FPS=1 to measure past 60 fps)
 ///   headless [frames] [creatures]  the same scene on the headless host: CPU time, draw calls and allocations per frame
+///   plain [draws]                  the anchor: a plain raylib window drawing that many cubes, no engine (PlainWindow)
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         string mode = args.Length > 0 ? args[0] : "shot";
+        if (mode == "plain") return PlainWindow.Run(args.Length > 1 && int.TryParse(args[1], out var d) ? d : 97);
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) ? f : 600;
         int count = args.Length > 2 && int.TryParse(args[2], out var c) ? Math.Max(1, c) : 10;
         switch (mode)

@@ -11,7 +11,23 @@ public sealed class GameWindow : IDisposable
 {
     public string DataDir { get; } = Directory.CreateTempSubdirectory("kg-window-").FullName;
 
-    public static string AppDll => Path.Combine(AppContext.BaseDirectory, "KittenGarden.dll");
+    /// <summary>
+    /// The game as ./play runs it: the App's own output of the same configuration, which the project reference has
+    /// just built (a Release one carries the ahead-of-time compiled code the copy beside the tests lacks); that copy
+    /// when the App's output is not there.
+    /// </summary>
+    public static string AppDll
+    {
+        get
+        {
+            var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+            var root = here;
+            while (root != null && !File.Exists(Path.Combine(root.FullName, "PetGame.sln"))) root = root.Parent;
+            var configuration = here.Parent?.Name ?? "Release";
+            var app = root == null ? null : Path.Combine(root.FullName, "src", "App", "bin", configuration, here.Name, "KittenGarden.dll");
+            return app != null && File.Exists(app) ? app : Path.Combine(AppContext.BaseDirectory, "KittenGarden.dll");
+        }
+    }
 
     public static string? Display => Environment.GetEnvironmentVariable("DISPLAY");
 

@@ -127,16 +127,16 @@ public static class GardenPlants
         float h = 0.2f * s;
         b.Color = s_stem;
         b.Cylinder(at, at + new Vector3(0f, h, 0f), 0.012f * s, 5, false);
-        b.Ellipsoid(at + new Vector3(0.04f, 0.05f, 0f) * s, new Vector3(0.04f, 0.012f, 0.02f) * s, 6, 3);
-        b.Ellipsoid(at + new Vector3(-0.04f, 0.08f, 0f) * s, new Vector3(0.04f, 0.012f, 0.02f) * s, 6, 3);
+        b.Ellipsoid(at + new Vector3(0.04f, 0.05f, 0f) * s, new Vector3(0.04f, 0.012f, 0.02f) * s, 4, 2);
+        b.Ellipsoid(at + new Vector3(-0.04f, 0.08f, 0f) * s, new Vector3(0.04f, 0.012f, 0.02f) * s, 4, 2);
         b.Color = petal;
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
-            b.Ellipsoid(at + new Vector3(MathF.Cos(a) * 0.04f * s, h, MathF.Sin(a) * 0.04f * s - 0.004f), new Vector3(0.032f, 0.026f, 0.032f) * s, 7, 4);
+            b.Ellipsoid(at + new Vector3(MathF.Cos(a) * 0.04f * s, h, MathF.Sin(a) * 0.04f * s - 0.004f), new Vector3(0.032f, 0.026f, 0.032f) * s, 5, 3);
         }
         b.Color = s_heart;
-        b.Sphere(at + new Vector3(0f, h + 0.006f * s, -0.01f * s), 0.024f * s, 7, 4);
+        b.Sphere(at + new Vector3(0f, h + 0.006f * s, -0.01f * s), 0.024f * s, 5, 3);
     }
 
     static void Tuft(MeshBuilder b, Vector3 at, float yaw)
