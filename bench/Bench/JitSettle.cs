@@ -26,12 +26,9 @@ public static class JitSettle
     const double MaxSeconds = 90;
 
     /// <summary>Plays the scene on a throw-away host until the JIT is quiet (or the time is out).</summary>
-    public static Report Warm(Action<HeadlessHost> setup)
-    {
-        try { return Play(setup); }
-        // The game keeps process-wide state beside its world; the measured host must start as a new process does.
-        finally { CoreHelper.ProcessStatics.ResetAll(); }
-    }
+    // The throw-away host is a game of its own: the game keeps its state with its world, so the measured host that
+    // follows starts as a new process does.
+    public static Report Warm(Action<HeadlessHost> setup) => Play(setup);
 
     static Report Play(Action<HeadlessHost> setup)
     {
