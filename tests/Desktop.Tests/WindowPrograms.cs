@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, rally, kick, kick-balls, beach, runner, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, rally, kick, kick-balls, beach, runner, road-fixture, home-road, feed");
             return 64;
         }
         return args[0] switch
@@ -32,6 +32,7 @@ public static class WindowPrograms
             "runner" => DesktopHost.Run("The stair runner", RunnerWindowPage.Setup),
             "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             "home-road" => DesktopHost.Run("Kitten Garden home road", HomeRoadWindow.Setup),
+            "feed" => DesktopHost.Run("The feed page and the gadgets", FeedWindowPage.Setup),
             _ => Unknown(args[0]),
         };
     }
