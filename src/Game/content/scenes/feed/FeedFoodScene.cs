@@ -47,6 +47,10 @@ public static class FeedFoodScene
 
     // No rim light on the floor: seen this low, a rim would wash the tiles out to white.
     static readonly Material s_floor = new("Feed Kitchen Floor") { RimStrength = 0f, ShaderName = "Prop" };
+    static readonly float[] BowlDotAngles = { 0f, 1.6f, 3.2f, 4.8f };
+    static readonly float[] BiscuitLayers = { 0.95f, 1.0f, 1.05f };
+    static readonly float[] DeskLegsX = { -0.4f, 0.4f };
+    static readonly float[] DeskLegsZ = { -0.17f, 0.17f };
     static readonly Material s_wall = new("Feed Kitchen Wall") { RimStrength = 0f, ShaderName = "Feed Kitchen Wall" };
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
@@ -120,7 +124,7 @@ public static class FeedFoodScene
             b.Color = new Color32(200, 235, 255);
             b.Cylinder(new Vector3(-0.8f, 0.91f, 0f), new Vector3(-0.8f, 1.12f, 0f), 0.09f, 18);
             b.Color = new Color32(205, 150, 90);
-            foreach (var y in new[] { 0.95f, 1.0f, 1.05f })
+            foreach (var y in BiscuitLayers)
                 b.Cylinder(new Vector3(-0.8f, y, 0f), new Vector3(-0.8f, y + 0.025f, 0f), 0.07f, 16);
         });
         PropKit.Part(art, "Counter", counter, PropKit.Lit, new Vector3(0.3f, 0f, 1.0f));
@@ -160,8 +164,8 @@ public static class FeedFoodScene
             b.Color = new Color32(205, 150, 95);
             b.RoundedBox(new Vector3(0f, DeskTop - 0.025f, 0f), new Vector3(0.95f, 0.05f, 0.45f), 0.015f, 2);
             b.Color = new Color32(190, 130, 80);
-            foreach (var x in new[] { -0.4f, 0.4f })
-                foreach (var z in new[] { -0.17f, 0.17f })
+            foreach (var x in DeskLegsX)
+                foreach (var z in DeskLegsZ)
                     b.Cylinder(new Vector3(x, 0f, z), new Vector3(x, DeskTop - 0.05f, z), 0.03f, 12);
             b.Color = new Color32(110, 200, 170);
             b.RoundedBox(new Vector3(0f, DeskTop - 0.06f, -0.225f), new Vector3(0.95f, 0.04f, 0.01f), 0.005f, 2);
@@ -184,7 +188,7 @@ public static class FeedFoodScene
             b.Color = new Color32(255, 130, 170);
             b.Lathe(new[] { new Vector2(0.11f, 0f), new Vector2(0.15f, 0.02f), new Vector2(0.17f, 0.07f), new Vector2(0.15f, 0.075f), new Vector2(0.12f, 0.03f) }, 28, closeBottom: true);
             b.Color = new Color32(255, 255, 255);
-            foreach (var a in new[] { 0f, 1.6f, 3.2f, 4.8f })
+            foreach (var a in BowlDotAngles)
                 b.Sphere(new Vector3(0.165f * MathF.Cos(a), 0.05f, 0.165f * MathF.Sin(a)), 0.015f, 10, 6);
             b.Color = new Color32(255, 238, 240);
             b.Disc(new Vector3(0f, 0.031f, 0f), 0.12f, 28);
@@ -194,13 +198,13 @@ public static class FeedFoodScene
 
     static void Markers(Node art)
     {
-        new Node(FeedScene.ANIMAL_POS_NAME, art) { LocalPosition = AnimalAt, LocalEuler = new Vector3(0f, 180f, 0f), LocalScale = new Vector3(AnimalPlaceholderScale) };
-        new Node(FeedScene.CAM_FOLLOW_TARGET_NAME, art) { LocalPosition = AnimalAt + new Vector3(0f, 0.3f, 0f) };
-        new Node(FeedScene.DISH_POS_NAME, art) { LocalPosition = DishAt };
-        new Node(FeedScene.POUR_POS_NAME, art) { LocalPosition = DishAt + new Vector3(0f, 0.5f, 0f) };
-        new Node(FeedScene.CAM_POUR_POS_NAME, art) { LocalPosition = new Vector3(DishAt.X, 0.9f, DishAt.Z - 1.6f), LocalEuler = new Vector3(20f, 0f, 0f) };
-        new Node(FeedScene.FOOD_START_POS_NAME, art) { LocalPosition = FoodStartAt };
-        new Node(FeedScene.FOOD_END_POS_NAME, art) { LocalPosition = FoodEndAt };
+        _ = new Node(FeedScene.ANIMAL_POS_NAME, art) { LocalPosition = AnimalAt, LocalEuler = new Vector3(0f, 180f, 0f), LocalScale = new Vector3(AnimalPlaceholderScale) };
+        _ = new Node(FeedScene.CAM_FOLLOW_TARGET_NAME, art) { LocalPosition = AnimalAt + new Vector3(0f, 0.3f, 0f) };
+        _ = new Node(FeedScene.DISH_POS_NAME, art) { LocalPosition = DishAt };
+        _ = new Node(FeedScene.POUR_POS_NAME, art) { LocalPosition = DishAt + new Vector3(0f, 0.5f, 0f) };
+        _ = new Node(FeedScene.CAM_POUR_POS_NAME, art) { LocalPosition = new Vector3(DishAt.X, 0.9f, DishAt.Z - 1.6f), LocalEuler = new Vector3(20f, 0f, 0f) };
+        _ = new Node(FeedScene.FOOD_START_POS_NAME, art) { LocalPosition = FoodStartAt };
+        _ = new Node(FeedScene.FOOD_END_POS_NAME, art) { LocalPosition = FoodEndAt };
     }
 
     static void Zones(Node art)
