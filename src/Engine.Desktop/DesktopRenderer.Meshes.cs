@@ -126,6 +126,7 @@ internal sealed partial class DesktopRenderer
         SetInt(s.LocLit, m.Shading == Shading.Lit ? 1 : 0);
         SetFloat(s.LocRimStrength, m.RimStrength);
         SetFloat(s.LocEmission, m.Emission);
+        SetFloat(s.LocShininess, m.Shininess);
 
         bool masked = m.HasAlphaMask;
         SetInt(s.LocMaskMode, masked ? (int)m.AlphaMaskMode : 0);

@@ -76,6 +76,7 @@ internal sealed class MeshShader : IDisposable
         uniform float wrapLight;
         uniform float rimStrength;
         uniform float emission;
+        uniform float shininess;
 
         out vec4 finalColor;
 
@@ -97,6 +98,8 @@ internal sealed class MeshShader : IDisposable
             float facing = 1.0 - max(dot(n, v), 0.0);
             float rim = facing * facing * facing * rimStrength;
             vec3 color = base.rgb * (ambient + sunColor * diffuse) + rimColor * rim * (0.35 + 0.65 * diffuse) + base.rgb * emission;
+            if (shininess > 0.0 && ndl > 0.0)
+                color += sunColor * pow(max(dot(n, normalize(v - sunDir)), 0.0), shininess) * 0.6;
             finalColor = vec4(color, base.a);
         }
         """;
@@ -105,7 +108,7 @@ internal sealed class MeshShader : IDisposable
     public readonly int LocPosition, LocUv, LocNormal, LocColor, LocJoint;
     public readonly int LocModel, LocNormalMatrix, LocViewProj, LocJoints, LocSkinned, LocJointCount, LocUvTransform;
     public readonly int LocTexture, LocColDiffuse, LocLit, LocViewPos, LocSunDir, LocSunColor, LocSkyColor, LocGroundColor;
-    public readonly int LocRimColor, LocWrap, LocRimStrength, LocEmission, LocMaskTexture, LocMaskMode;
+    public readonly int LocRimColor, LocWrap, LocRimStrength, LocEmission, LocShininess, LocMaskTexture, LocMaskMode;
 
     public MeshShader()
     {
@@ -136,6 +139,7 @@ internal sealed class MeshShader : IDisposable
         LocWrap = Uniform("wrapLight");
         LocRimStrength = Uniform("rimStrength");
         LocEmission = Uniform("emission");
+        LocShininess = Uniform("shininess");
         LocMaskTexture = Uniform("maskTexture");
         LocMaskMode = Uniform("maskMode");
     }

@@ -9,7 +9,7 @@ public static class WindowPrograms
     {
         if (args.Length == 0)
         {
-            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, rally, kick, kick-balls, beach, runner, archery, road-fixture, home-road");
+            Console.Error.WriteLine("Name a window program: ui-sample, interface-kit, corner-menu, flow, photo-panel, hud, home-kittens, home-controls, garden, bath, cups, rally, kick, kick-balls, beach, runner, archery, feed, road-fixture, home-road");
             return 64;
         }
         return args[0] switch
@@ -33,6 +33,7 @@ public static class WindowPrograms
             "archery" => DesktopHost.Run("Kitten Archery", ArcheryWindowPage.Setup),
             "road-fixture" => DesktopHost.Run("Road fixture", Road.RoadFixture.Setup),
             "home-road" => DesktopHost.Run("Kitten Garden home road", HomeRoadWindow.Setup),
+            "feed" => DesktopHost.Run("The feed page and the gadgets", FeedWindowPage.Setup),
             _ => Unknown(args[0]),
         };
     }

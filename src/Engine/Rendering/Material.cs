@@ -59,6 +59,7 @@ public sealed class Material
         DepthTest = source.DepthTest;
         RimStrength = source.RimStrength;
         Emission = source.Emission;
+        Shininess = source.Shininess;
         ShaderName = source.ShaderName;
         AlphaMask = source.AlphaMask;
         AlphaMaskMode = source.AlphaMaskMode;
@@ -93,6 +94,11 @@ public sealed class Material
 
     /// <summary>Light the surface gives off itself, added after lighting (0 to 1).</summary>
     public float Emission { get; set; }
+
+    /// <summary>
+    /// How tight the sun's gleam on the surface is (a Blinn-Phong exponent; 0, the default, for none); lit shading only.
+    /// </summary>
+    public float Shininess { get; set; }
 
     /// <summary>The name the game gave the look this material stands for (its shader by name); informational.</summary>
     public string ShaderName { get; set; } = "Lit";

@@ -11,6 +11,7 @@ public class RendererTests
         using var host = new HeadlessHost();
         var shared = Material.Lit(Color.White, "Coat");
         shared.SetFloat("_Smooth", 0.5f);
+        shared.Shininess = 40f;
         var a = new Node("A").AddComponent<MeshRenderer>();
         var b = new Node("B").AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;
@@ -19,6 +20,8 @@ public class RendererTests
         Assert.True(a.HasOwnMaterial);
         Assert.Equal(Color.Red, a.Material.Color);
         Assert.Equal(0.5f, a.Material.GetFloat("_Smooth"));
+        Assert.Equal(40f, a.Material.Shininess);
+        Assert.Equal(0f, Material.Lit(Color.White).Shininess);
         Assert.Equal(Color.White, shared.Color);
         Assert.Same(shared, b.SharedMaterial);
         Assert.Same(a.Material, a.SharedMaterial);

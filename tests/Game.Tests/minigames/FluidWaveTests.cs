@@ -78,8 +78,10 @@ public sealed class FluidWaveTests : IDisposable
         Assert.True(material.IsTransparent);
         Assert.Equal(new Color(0.1f, 0.8f, 1f, 0.9f), material.Color);
         Assert.Equal(5f, material.GetFloat("_Smooth"));
+        Assert.Equal(5f * FluidWaveResources.ShininessPerSmooth, material.Shininess);
         water.SmoothValue = 2f;
         Assert.Equal(2f, material.GetFloat("_Smooth"));
+        Assert.Equal(2f * FluidWaveResources.ShininessPerSmooth, material.Shininess);
     }
 
     [Fact]

@@ -88,10 +88,13 @@ public static class GadgetShowcase
         // Small, quick ripples for a basin this size.
         water.mBaseHeight = WaterHeight - WaterFloor;
         water.MaxRadius = 2f;
-        water.MaxRange = 0.035f;
+        // More spokes than the default twelve, so the water's edge follows the round basin.
+        water.Precision = 36;
+        water.PrecisionCircle = 24;
+        water.MaxRange = 0.06f;
         water.Damping = 0.05f;
         water.MoveSpeed = 0.8f;
-        water.Frequency = 12f;
+        water.Frequency = 10f;
         water.Duration = 1.2f;
         water.DestoryDamping = 0.03f;
         water.DestoryDelay = 2f;

@@ -3,9 +3,8 @@ using PetGame.Engine;
 namespace PetGame.Minigames.Gadgets;
 
 /// <summary>
-/// The liquid's material "TqShader/Fluid Wave": lit, see-through, drawn after the solid world without writing depth.
-/// It carries the liquid's "_Smooth" value as a named property; the engine's lit shading has no gloss term yet to
-/// show it.
+/// The liquid's material "TqShader/Fluid Wave": lit, see-through, drawn after the solid world without writing depth,
+/// with a sun gleam whose tightness follows its "_Smooth" value.
 /// </summary>
 public static class FluidWaveResources
 {
@@ -19,9 +18,13 @@ public static class FluidWaveResources
             ShaderName = FluidWaveShader,
         });
 
-    /// <summary>Sets the material's "_Smooth".</summary>
+    /// <summary>A "_Smooth" of 1 is a broad sheen; each step up tightens the gleam.</summary>
+    public const float ShininessPerSmooth = 8f;
+
+    /// <summary>Sets the material's "_Smooth" and the gleam that follows it.</summary>
     public static void SetSmooth(Material material, float value)
     {
         material.SetFloat(SmoothProperty, value);
+        material.Shininess = MathF.Max(0f, value) * ShininessPerSmooth;
     }
 }

@@ -24,8 +24,12 @@ public partial class P002Scene
     /// <summary>While a bubble is touched its camera is the main one and the kitten takes no touches.</summary>
     public void SetBubbleCameraAsMainCamera(bool isBubble)
     {
-        if (mBubbleCamera != null) mBubbleCamera.Node.Tag = isBubble ? MAIN_CAMERA_TAG : UNTAGGED;
-        if (mBackCamera != null) mBackCamera.Node.Tag = isBubble ? UNTAGGED : MAIN_CAMERA_TAG;
+        // Without a bubble camera the page's camera stays the main one: the scene must never lose its main camera.
+        if (mBubbleCamera != null)
+        {
+            mBubbleCamera.Node.Tag = isBubble ? MAIN_CAMERA_TAG : UNTAGGED;
+            if (mBackCamera != null) mBackCamera.Node.Tag = isBubble ? UNTAGGED : MAIN_CAMERA_TAG;
+        }
         var touch = mAniAI?.GetComponent<DragObject>();
         if (touch != null) touch.Enabled = !isBubble;
     }

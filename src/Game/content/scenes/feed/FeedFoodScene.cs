@@ -19,9 +19,6 @@ namespace PetGame.Content.Scenes.Feed;
 /// </summary>
 public static class FeedFoodScene
 {
-    static readonly float[] JarRingHeights = { 0.95f, 1.0f, 1.05f };
-    static readonly float[] BowlDotAngles = { 0f, 1.6f, 3.2f, 4.8f };
-
     public const string Name = "FeedFood";
     public const string PAGE_OBJECT = "Pbase";
     public const string CAMERA_NAME = "Camera";
@@ -50,6 +47,10 @@ public static class FeedFoodScene
 
     // No rim light on the floor: seen this low, a rim would wash the tiles out to white.
     static readonly Material s_floor = new("Feed Kitchen Floor") { RimStrength = 0f, ShaderName = "Prop" };
+    static readonly float[] BowlDotAngles = { 0f, 1.6f, 3.2f, 4.8f };
+    static readonly float[] BiscuitLayers = { 0.95f, 1.0f, 1.05f };
+    static readonly float[] DeskLegsX = { -0.4f, 0.4f };
+    static readonly float[] DeskLegsZ = { -0.17f, 0.17f };
     static readonly Material s_wall = new("Feed Kitchen Wall") { RimStrength = 0f, ShaderName = "Feed Kitchen Wall" };
 
     public static void Register(World world) => world.Scenes.Register(Name, Build);
@@ -123,7 +124,7 @@ public static class FeedFoodScene
             b.Color = new Color32(200, 235, 255);
             b.Cylinder(new Vector3(-0.8f, 0.91f, 0f), new Vector3(-0.8f, 1.12f, 0f), 0.09f, 18);
             b.Color = new Color32(205, 150, 90);
-            foreach (var y in JarRingHeights)
+            foreach (var y in BiscuitLayers)
                 b.Cylinder(new Vector3(-0.8f, y, 0f), new Vector3(-0.8f, y + 0.025f, 0f), 0.07f, 16);
         });
         PropKit.Part(art, "Counter", counter, PropKit.Lit, new Vector3(0.3f, 0f, 1.0f));
@@ -163,8 +164,8 @@ public static class FeedFoodScene
             b.Color = new Color32(205, 150, 95);
             b.RoundedBox(new Vector3(0f, DeskTop - 0.025f, 0f), new Vector3(0.95f, 0.05f, 0.45f), 0.015f, 2);
             b.Color = new Color32(190, 130, 80);
-            foreach (var x in new[] { -0.4f, 0.4f })
-                foreach (var z in new[] { -0.17f, 0.17f })
+            foreach (var x in DeskLegsX)
+                foreach (var z in DeskLegsZ)
                     b.Cylinder(new Vector3(x, 0f, z), new Vector3(x, DeskTop - 0.05f, z), 0.03f, 12);
             b.Color = new Color32(110, 200, 170);
             b.RoundedBox(new Vector3(0f, DeskTop - 0.06f, -0.225f), new Vector3(0.95f, 0.04f, 0.01f), 0.005f, 2);
