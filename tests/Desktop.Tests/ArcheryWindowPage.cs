@@ -17,7 +17,7 @@ namespace PetGame.Desktop.Tests;
 /// </summary>
 public static class ArcheryWindowPage
 {
-    public const int BUSY_LEVEL = 10;
+    public const int BUSY_LEVEL = 46;
 
     public static void Setup(World world)
     {

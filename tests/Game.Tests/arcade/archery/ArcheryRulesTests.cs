@@ -216,7 +216,7 @@ public class ArcheryRulesTests
 
     [Theory]
     [InlineData(1, "Lv 2")]
-    [InlineData(10, "Main Menu")]
+    [InlineData(50, "Main Menu")]
     public void Restart_reloads_the_level_by_name_and_Next_goes_on_or_home_after_the_last(int level, string next)
     {
         using var g = new ArcheryGame();
@@ -225,10 +225,8 @@ public class ArcheryRulesTests
         panels.RestartGame();
         Assert.True(g.Host.RunUntil(() => g.Loaded.Count(s => s == ArcheryNames.LevelScene(level)) == 2, 3f));
         g.Host.Step(3);
-        int last = ArcheryLevels.All.Max(l => l.Number);
         UIManager.instiance!.NextLevel();
-        string expected = level == last ? ArcheryNames.MAIN_MENU : next;
-        Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveName == expected, 3f), $"went to {g.World.Scenes.ActiveName}");
+        Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveName == next, 3f), $"went to {g.World.Scenes.ActiveName}");
     }
 
     [Fact]
