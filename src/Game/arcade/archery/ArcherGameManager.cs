@@ -15,7 +15,8 @@ public sealed class ArcherGameManager : Component
     public int girlMustSave = 10;
     public int arrowAvailable = 10;
     public int perfectScore = 1000;
-    public int score;
+    /// <summary>This run's score; read and written through <see cref="Score"/>.</summary>
+    int score;
     public string levelName = "";
     public GameState state = GameState.Menu;
 

@@ -25,7 +25,10 @@ public sealed class BowCtrl : Component
     public Vector2 pos2;
     public bool isDragging;
     public float distance;
-    public Node? arrow;
+    Node? arrow;
+
+    /// <summary>The arrow on the bow (or the one just shot, until the next is placed).</summary>
+    public Node? NockedArrow => arrow;
 
     protected override void OnCreated() => ArcherySession.Current.Bow = this;
 
@@ -90,8 +93,8 @@ public sealed class BowCtrl : Component
 /// <summary>The bow string: two lines from the string's ends to the nock, following the pull every frame.</summary>
 public sealed class BowString : Component
 {
-    public const string LINE1 = "Line1";
-    public const string LINE2 = "Line2";
+    public const string FIRST_LINE = "Line1";
+    public const string SECOND_LINE = "Line2";
 
     public Node? pos1, pos2, pos3;
     public LineStrip? line1, line2;
@@ -103,8 +106,8 @@ public sealed class BowString : Component
 
     protected override void OnStarted()
     {
-        (go1, line1) = MakeLine(LINE1);
-        (go2, line2) = MakeLine(LINE2);
+        (go1, line1) = MakeLine(FIRST_LINE);
+        (go2, line2) = MakeLine(SECOND_LINE);
         Follow();
     }
 

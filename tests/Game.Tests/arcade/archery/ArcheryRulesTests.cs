@@ -40,9 +40,9 @@ public class ArcheryRulesTests
     {
         using var g = new ArcheryGame();
         g.OpenLevel(2);
-        var first = g.Bow.arrow!;
+        var first = g.Bow.NockedArrow!;
         g.Pilot.Shoot(new Shot(30f, 0.08f));
-        Assert.Same(first, g.Bow.arrow);
+        Assert.Same(first, g.Bow.NockedArrow);
         Assert.Equal(6, arrowCurrent);
 
         var arrow = g.Shoot(new Shot(50f, 0.5f));
@@ -76,7 +76,7 @@ public class ArcheryRulesTests
         Assert.Equal(250, Score);
         Assert.False(ropes[0].GetComponent<HingeJoint2D>()!.Enabled);
         Assert.True(ropes[1].GetComponent<HingeJoint2D>()!.Enabled);
-        Assert.Equal(CurrentState, GameState.Success);
+        Assert.Equal(GameState.Success, CurrentState);
         Assert.False(victim.TimerBar!.Parent!.ActiveSelf);
     }
 
@@ -154,7 +154,7 @@ public class ArcheryRulesTests
         Assert.Equal(0, arrowCurrent);
         Assert.True(g.Host.RunUntil(() => arrow.GetComponent<ArrowCtrl>() is { isFiring: false }, 3f));
         g.Host.RunFor(0.3f);
-        Assert.Null(g.Bow.arrow is { IsDestroyed: false } a && !ReferenceEquals(a, arrow) ? a : null);
+        Assert.Null(g.Bow.NockedArrow is { IsDestroyed: false } a && !ReferenceEquals(a, arrow) ? a : null);
         Assert.True(g.Host.RunUntil(() => g.World.Find(ArcheryLevelUi.OUT_OF_ARROW) is { ActiveSelf: true }, 2f), "no out-of-arrows panel");
         var fail = UIManager.instiance!.GameFail!;
         Assert.False(fail.ActiveSelf);

@@ -48,7 +48,7 @@ public static class ArcheryLevelBuilder
         cam.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         var fit = camNode.AddComponent<CameraFit>();
         fit.UnitsSize = VIEW_WIDTH;
-        fit.constraint = CameraFit.Constraint.Landscape;
+        fit.constraint = CameraFit.FitConstraint.Landscape;
 
         var managers = new Node(GAME_MANAGER);
         var manager = managers.AddComponent<ArcherGameManager>();
