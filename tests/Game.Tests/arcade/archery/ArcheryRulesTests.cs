@@ -286,4 +286,47 @@ public class ArcheryRulesTests
         g.World.FindComponent<UIGamePause>()!.Sound();
         Assert.Equal(1f, SoundManager.SoundVolume);
     }
+
+    [Fact]
+    public void A_second_release_within_a_fifth_of_a_second_fires_the_same_arrow_again_and_leaves_two_new_ones()
+    {
+        using var g = new ArcheryGame();
+        g.OpenLevel(2);
+        var shot = g.Shoot(new Shot(30f, 0.3f));
+        var body = shot.GetComponent<RigidBody2D>()!;
+        g.Host.RunUntil(() => body.Velocity.LengthSquared() > 1f, 0.1f);
+        float speed = body.Velocity.Length();
+        // Within 0.2 s the bow still holds the arrow just shot.
+        Assert.Same(shot, g.Bow.NockedArrow);
+        var path = g.Pilot.ShotPath(new Shot(30f, 0.3f));
+        g.Host.TouchDown(path[0]);
+        g.Host.Step();
+        g.Host.TouchMove(path[1]);
+        g.Host.Step();
+        g.Host.TouchUp(path[1]);
+        g.Host.Step(2);
+        Assert.Equal(4, arrowCurrent);
+        Assert.True(body.Velocity.Length() > speed + 2f, $"no second push: {speed} then {body.Velocity.Length()}");
+        g.Host.RunFor(0.4f);
+        var onBow = g.Bow.ArrowSpawnPoint!.Children.Where(c => c.GetComponent<ArrowCtrl>() != null).ToList();
+        Assert.Equal(2, onBow.Count);
+        Assert.Same(onBow[^1], g.Bow.NockedArrow);
+    }
+
+    [Fact]
+    public void Stored_progress_is_on_disk_after_the_next_scene_change()
+    {
+        using var folder = new TempFolder();
+        using (var g = new ArcheryGame(PreferenceStore.Open(folder.Path)))
+        {
+            g.OpenLevel(1);
+            g.Pilot.Play(ArcherySolutions.ByLevel[1]);
+            UIManager.instiance!.NextLevel();
+            Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveName == "Lv 2", 3f));
+            // Read back by a second store on the same file while the game still runs.
+            using var other = PreferenceStore.Open(folder.Path);
+            Assert.Equal(2, other.GetInt(GlobalValue.levelReached));
+            Assert.True(other.GetInt("Lv 1") > 0);
+        }
+    }
 }
