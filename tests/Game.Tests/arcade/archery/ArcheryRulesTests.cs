@@ -78,6 +78,10 @@ public class ArcheryRulesTests
         Assert.True(ropes[1].GetComponent<HingeJoint2D>()!.Enabled);
         Assert.Equal(GameState.Success, CurrentState);
         Assert.False(victim.TimerBar!.Parent!.ActiveSelf);
+        // The cut rope shows as a stub under its beam; the other hangs whole.
+        g.Host.Step();
+        Assert.True(ropes[0].GetComponent<RopeLook>()!.cut);
+        Assert.False(ropes[1].GetComponent<RopeLook>()!.cut);
     }
 
     [Fact]
