@@ -13,6 +13,7 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
 ///   dotnet run -c Release --project bench/Bench -- micro [BenchmarkDotNet options]  a durable save, table lookups, tween steps
 ///   dotnet run -c Release --project bench/Bench -- archery-solve [n...]    shots that win each archery level (all by default)
+///   dotnet run -c Release --project bench/Bench -- archery-frames [level] [N]  a busy archery level with every arrow shot
 /// </summary>
 public static class Program
 {
@@ -68,6 +69,8 @@ public static class Program
                 var levels = args.Skip(1).Select(a => int.TryParse(a, out var v) ? v : 0).Where(v => v > 0).ToList();
                 return ArcherySolver.Run(levels.Count > 0 ? levels : Content.Scenes.Archery.ArcheryLevels.All.Select(l => l.Number));
             }
+            case "archery-frames":
+                return ArcheryBench.Run(IntArg(args, 1, 50), IntArg(args, 2, 600));
             case "list":
                 foreach (var s in BenchScenes.All) Console.WriteLine($"{s.Name,-12} {s.Description}");
                 return 0;

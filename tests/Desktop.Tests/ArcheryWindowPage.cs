@@ -12,12 +12,12 @@ namespace PetGame.Desktop.Tests;
 
 /// <summary>
 /// A window program: the archery from its menu. It takes the menu, the level select, a level while aiming, the
-/// arrow cutting the rope, the success panel and the pause panel ("shot menu|levels|aim|cut|success|pause"),
+/// arrow cutting the rope, the success panel and the pause panel ("shot menu|levels|aim|cut|success|pause|busy"),
 /// then plays the busiest level with every arrow shot and prints its draw calls and frame times, and quits.
 /// </summary>
 public static class ArcheryWindowPage
 {
-    public const int BUSY_LEVEL = 10;
+    public const int BUSY_LEVEL = 46;
 
     public static void Setup(World world)
     {
@@ -52,7 +52,7 @@ internal sealed class ArcheryDriver : Component
         yield return Wait.Seconds(0.4f);
         Shot("levels");
         yield return Tap(World.Find("1")!.Children.First());
-        yield return Wait.Until(() => World.Scenes.ActiveName == "Lv 1" && World.FindComponent<BowCtrl>()?.arrow != null);
+        yield return Wait.Until(() => World.Scenes.ActiveName == "Lv 1" && World.FindComponent<BowCtrl>()?.NockedArrow != null);
         yield return Wait.Seconds(0.6f);
 
         // Aim and hold, then let go and catch the rope being cut.
@@ -77,7 +77,7 @@ internal sealed class ArcheryDriver : Component
 
         // The pause panel on the next level.
         World.Scenes.Load("Lv 2");
-        yield return Wait.Until(() => World.Scenes.ActiveName == "Lv 2" && World.FindComponent<BowCtrl>()?.arrow != null);
+        yield return Wait.Until(() => World.Scenes.ActiveName == "Lv 2" && World.FindComponent<BowCtrl>()?.NockedArrow != null);
         yield return Wait.Seconds(0.5f);
         yield return Tap(World.Find(ArcheryLevelUi.PAUSE_BUTTON)!.Children.First(c => c.Name == ArcheryLevelUi.PAUSE_BUTTON));
         yield return Wait.Seconds(0.8f);
@@ -85,7 +85,7 @@ internal sealed class ArcheryDriver : Component
 
         // The busiest level with every arrow shot: draw calls and frame times.
         World.Scenes.Load(ArcheryNames.LevelScene(ArcheryWindowPage.BUSY_LEVEL));
-        yield return Wait.Until(() => World.Scenes.ActiveName == ArcheryNames.LevelScene(ArcheryWindowPage.BUSY_LEVEL) && World.FindComponent<BowCtrl>()?.arrow != null);
+        yield return Wait.Until(() => World.Scenes.ActiveName == ArcheryNames.LevelScene(ArcheryWindowPage.BUSY_LEVEL) && World.FindComponent<BowCtrl>()?.NockedArrow != null);
         var manager = ArcherGameManager.instance!;
         manager.arrowAvailable = 6;
         var renderer = World.GetSystem<SceneRenderer>();
@@ -93,7 +93,7 @@ internal sealed class ArcheryDriver : Component
         int calls = 0;
         for (int n = 0; n < 6; n++)
         {
-            yield return Wait.Until(() => World.FindComponent<BowCtrl>()?.arrow is { } a && a.GetComponent<ArrowCtrl>() is { isFiring: false } || ArcherGameManager.arrowCurrent == 0);
+            yield return Wait.Until(() => World.FindComponent<BowCtrl>()?.NockedArrow is { } a && a.GetComponent<ArrowCtrl>() is { isFiring: false } || ArcherGameManager.arrowCurrent == 0);
             if (ArcherGameManager.arrowCurrent == 0) break;
             var p = ShotPath(new Shot(-5f + n * 9f, 0.35f + 0.03f * n));
             World.Input.QueueTouchDown(0, p[0]);
@@ -110,6 +110,7 @@ internal sealed class ArcheryDriver : Component
                 calls = Math.Max(calls, renderer.LastFrameDrawCalls);
             }
         }
+        Shot("busy");
         times.Sort();
         Console.WriteLine($"archery busy level {ArcheryWindowPage.BUSY_LEVEL}: {times.Count} frames, mean {times.Average():0.0} ms, median {times[times.Count / 2]:0.0} ms, p95 {times[(int)(times.Count * 0.95)]:0.0} ms, draw calls up to {calls}, sprites {World.GetSystem<SpriteBatch>().Count}");
         Console.WriteLine("archery done");

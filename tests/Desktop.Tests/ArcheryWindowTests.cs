@@ -6,7 +6,7 @@ namespace PetGame.Desktop.Tests;
 /// </summary>
 public class ArcheryWindowTests
 {
-    static readonly string[] Shots = { "menu", "levels", "aim", "cut", "success", "pause" };
+    static readonly string[] Shots = { "menu", "levels", "aim", "cut", "success", "pause", "busy" };
 
     [WindowFact]
     public void The_menu_the_level_select_a_shot_that_cuts_a_rope_the_win_and_the_pause_show_in_the_window()

@@ -202,4 +202,22 @@ public class Physics2DTests
         Near(carrier.Position.Y, riderBody.Position.Y, 0.15f); // the body catches up at the start of each step
         Assert.True(carrierBody.Velocity.Y < -3f);
     }
+
+    [Fact]
+    public void A_kinematic_body_made_dynamic_keeps_its_mass_so_a_one_step_force_gives_force_times_step_over_mass()
+    {
+        using var host = new HeadlessHost();
+        var (_, body) = Ball("Arrow", new Vector3(0, 5, 0));
+        body.Mass = 2f;
+        body.IsKinematic = true;
+        host.Step();
+        body.IsKinematic = false;
+        Near(2f, body.Mass, 1e-4f);
+        host.World.GetSystem<PhysicsWorld2D>().Gravity = Vector2.Zero;
+        body.AddForce(new Vector2(100, 0));
+        host.World.GetSystem<PhysicsWorld2D>().Simulate(0.02f);
+        Near(1f, body.Velocity.X, 1e-3f); // 100 * 0.02 / 2
+        host.World.GetSystem<PhysicsWorld2D>().Simulate(0.02f);
+        Near(1f, body.Velocity.X, 1e-3f); // the force acted for one step only
+    }
 }

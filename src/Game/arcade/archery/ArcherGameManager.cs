@@ -7,8 +7,6 @@ namespace PetGame.Arcade.Archery;
 /// ("levelReached", the best score under the level's scene name). The static members act on the running level's
 /// manager; with none they read zero and do nothing.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case",
-    Justification = "The running level's score (score) and the static name that reads it (Score) are the ones the game uses.")]
 public sealed class ArcherGameManager : Component
 {
     public enum GameState { Menu, Playing, Pause, Success, Fail }
@@ -17,7 +15,8 @@ public sealed class ArcherGameManager : Component
     public int girlMustSave = 10;
     public int arrowAvailable = 10;
     public int perfectScore = 1000;
-    public int score;
+    /// <summary>This run's score; read and written through <see cref="Score"/>.</summary>
+    int score;
     public string levelName = "";
     public GameState state = GameState.Menu;
 

@@ -9,8 +9,6 @@ namespace PetGame.Arcade.Archery;
 /// where it pressed, the nock draws back and the aim marker grows with the pull; the release shoots the arrow on
 /// the bow with a force that grows with the pull. It listens only while the level is being played.
 /// </summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case",
-    Justification = "The names of the arrow template's path (Arrow) and of the arrow on the string (arrow) are the ones the game uses.")]
 public sealed class BowCtrl : Component
 {
     public const string NEXT_ARROW_TIMER = "CreateNextArrow";
@@ -28,7 +26,10 @@ public sealed class BowCtrl : Component
     public Vector2 pos2;
     public bool isDragging;
     public float distance;
-    public Node? arrow;
+    Node? arrow;
+
+    /// <summary>The arrow on the bow (or the one just shot, until the next is placed).</summary>
+    public Node? NockedArrow => arrow;
 
     protected override void OnCreated() => ArcherySession.Current.Bow = this;
 
@@ -91,12 +92,10 @@ public sealed class BowCtrl : Component
 }
 
 /// <summary>The bow string: two lines from the string's ends to the nock, following the pull every frame.</summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case",
-    Justification = "The string's two lines (line1, line2) and their object names (LINE1, LINE2) are the ones the game uses.")]
 public sealed class BowString : Component
 {
-    public const string LINE1 = "Line1";
-    public const string LINE2 = "Line2";
+    public const string FIRST_LINE = "Line1";
+    public const string SECOND_LINE = "Line2";
 
     public Node? pos1, pos2, pos3;
     public LineStrip? line1, line2;
@@ -108,8 +107,8 @@ public sealed class BowString : Component
 
     protected override void OnStarted()
     {
-        (go1, line1) = MakeLine(LINE1);
-        (go2, line2) = MakeLine(LINE2);
+        (go1, line1) = MakeLine(FIRST_LINE);
+        (go2, line2) = MakeLine(SECOND_LINE);
         Follow();
     }
 

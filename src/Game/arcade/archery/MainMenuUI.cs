@@ -28,7 +28,7 @@ public sealed class MainMenuUI : Component
         Node.SetActive(false);
     }
 
-    public void OpenLink(string url) => Log.Info($"A link was asked for and not opened: {url}");
+    public void OpenLink(string url) => Log.Info($"{Node.Name}: a link was asked for and not opened: {url}");
 
     public void Sound() => ArcherySwitches.Sound(SoundBut, SoundOn, SoundOff);
 

@@ -313,15 +313,13 @@ public sealed class Cloud : Component
 }
 
 /// <summary>Fits the orthographic camera to a width (landscape) or height (portrait) in world units.</summary>
-[System.Diagnostics.CodeAnalysis.SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case",
-    Justification = "The fit setting (constraint) and its kind (Constraint) are the names the game uses.")]
 public sealed class CameraFit : Component
 {
-    public enum Constraint { Landscape, Portrait }
+    public enum FitConstraint { Landscape, Portrait }
 
     public Color wireColor = Color.White;
     public float UnitsSize = 1f;
-    public Constraint constraint = Constraint.Landscape;
+    public FitConstraint constraint = FitConstraint.Landscape;
     public Camera? camera;
     public float _width, _height;
     public Vector3 _bl, _bc, _br, _ml, _mc, _mr, _tl, _tc, _tr;
@@ -340,7 +338,7 @@ public sealed class CameraFit : Component
         if (camera == null) return;
         float aspect = camera.Aspect;
         camera.Orthographic = true;
-        camera.OrthographicSize = constraint == Constraint.Portrait ? UnitsSize * 0.5f : UnitsSize / aspect * 0.5f;
+        camera.OrthographicSize = constraint == FitConstraint.Portrait ? UnitsSize * 0.5f : UnitsSize / aspect * 0.5f;
         _height = 2 * camera.OrthographicSize;
         _width = _height * aspect;
         var c = camera.Node.Position;

@@ -65,4 +65,19 @@ public class ArcheryLevelTests
         Assert.True(InView(g.Bow.Node.Position));
         Assert.True(g.World.Find(ArcheryLevelBuilder.GROUND)!.IsStatic);
     }
+
+    [Fact]
+    public void Fifty_levels_follow_the_menu_in_build_order_use_every_target_kind_and_grow_harder()
+    {
+        using var g = new ArcheryGame();
+        var expected = new[] { ArcheryNames.MAIN_MENU }.Concat(Enumerable.Range(1, 50).Select(ArcheryNames.LevelScene));
+        Assert.Equal(expected, g.World.Scenes.BuildOrder.Where(n => n == ArcheryNames.MAIN_MENU || n.StartsWith(ArcheryNames.LEVEL_PREFIX, StringComparison.Ordinal)));
+        Assert.Equal(Enum.GetValues<TargetKind>().OrderBy(k => k), ArcheryLevels.All.SelectMany(l => l.Targets).Select(t => t.Kind).Distinct().OrderBy(k => k));
+        var first = ArcheryLevels.All.Take(10).ToList();
+        var last = ArcheryLevels.All.Skip(40).ToList();
+        Assert.True(last.Average(l => l.Arrows) < first.Average(l => l.Arrows));
+        Assert.True(last.Average(l => l.TimeToDie) < first.Average(l => l.TimeToDie));
+        Assert.True(last.Average(l => l.Victims.Length) > first.Average(l => l.Victims.Length));
+        Assert.All(ArcheryLevels.All, l => Assert.True(ArcherySolutions.ByLevel[l.Number].Length <= l.Arrows, $"level {l.Number} needs more arrows than it gives"));
+    }
 }

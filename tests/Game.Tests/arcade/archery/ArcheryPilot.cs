@@ -28,7 +28,7 @@ public sealed class ArcheryPilot
     {
         World.Scenes.Load(scene);
         return m_host.RunUntil(() => World.Scenes.ActiveName == scene && ArcherGameManager.CurrentState == ArcherGameManager.GameState.Playing
-            && Bow?.arrow != null, 5f);
+            && Bow?.NockedArrow != null, 5f);
     }
 
     /// <summary>The finger's path for a shot: press at the middle of the screen, drag back by the pull.</summary>
@@ -45,8 +45,8 @@ public sealed class ArcheryPilot
     /// <summary>Waits for an arrow on the bow, then drags and releases; the arrow shot, or none when the bow had none.</summary>
     public Node? Shoot(Shot shot)
     {
-        if (!m_host.RunUntil(() => Bow?.arrow is { } a && a.GetComponent<ArrowCtrl>() is { isFiring: false }, 3f)) return null;
-        var arrow = Bow!.arrow!;
+        if (!m_host.RunUntil(() => Bow?.NockedArrow is { } a && a.GetComponent<ArrowCtrl>() is { isFiring: false }, 3f)) return null;
+        var arrow = Bow!.NockedArrow!;
         var path = ShotPath(shot);
         m_host.TouchDown(path[0]);
         m_host.Step();

@@ -40,9 +40,9 @@ public class ArcheryRulesTests
     {
         using var g = new ArcheryGame();
         g.OpenLevel(2);
-        var first = g.Bow.arrow!;
+        var first = g.Bow.NockedArrow!;
         g.Pilot.Shoot(new Shot(30f, 0.08f));
-        Assert.Same(first, g.Bow.arrow);
+        Assert.Same(first, g.Bow.NockedArrow);
         Assert.Equal(6, arrowCurrent);
 
         var arrow = g.Shoot(new Shot(50f, 0.5f));
@@ -76,8 +76,12 @@ public class ArcheryRulesTests
         Assert.Equal(250, Score);
         Assert.False(ropes[0].GetComponent<HingeJoint2D>()!.Enabled);
         Assert.True(ropes[1].GetComponent<HingeJoint2D>()!.Enabled);
-        Assert.Equal(CurrentState, GameState.Success);
+        Assert.Equal(GameState.Success, CurrentState);
         Assert.False(victim.TimerBar!.Parent!.ActiveSelf);
+        // The cut rope shows as a stub under its beam; the other hangs whole.
+        g.Host.Step();
+        Assert.True(ropes[0].GetComponent<RopeLook>()!.cut);
+        Assert.False(ropes[1].GetComponent<RopeLook>()!.cut);
     }
 
     [Fact]
@@ -154,7 +158,7 @@ public class ArcheryRulesTests
         Assert.Equal(0, arrowCurrent);
         Assert.True(g.Host.RunUntil(() => arrow.GetComponent<ArrowCtrl>() is { isFiring: false }, 3f));
         g.Host.RunFor(0.3f);
-        Assert.Null(g.Bow.arrow is { IsDestroyed: false } a && !ReferenceEquals(a, arrow) ? a : null);
+        Assert.Null(g.Bow.NockedArrow is { IsDestroyed: false } a && !ReferenceEquals(a, arrow) ? a : null);
         Assert.True(g.Host.RunUntil(() => g.World.Find(ArcheryLevelUi.OUT_OF_ARROW) is { ActiveSelf: true }, 2f), "no out-of-arrows panel");
         var fail = UIManager.instiance!.GameFail!;
         Assert.False(fail.ActiveSelf);
@@ -216,7 +220,7 @@ public class ArcheryRulesTests
 
     [Theory]
     [InlineData(1, "Lv 2")]
-    [InlineData(10, "Main Menu")]
+    [InlineData(50, "Main Menu")]
     public void Restart_reloads_the_level_by_name_and_Next_goes_on_or_home_after_the_last(int level, string next)
     {
         using var g = new ArcheryGame();
@@ -225,10 +229,8 @@ public class ArcheryRulesTests
         panels.RestartGame();
         Assert.True(g.Host.RunUntil(() => g.Loaded.Count(s => s == ArcheryNames.LevelScene(level)) == 2, 3f));
         g.Host.Step(3);
-        int last = ArcheryLevels.All.Max(l => l.Number);
         UIManager.instiance!.NextLevel();
-        string expected = level == last ? ArcheryNames.MAIN_MENU : next;
-        Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveName == expected, 3f), $"went to {g.World.Scenes.ActiveName}");
+        Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveName == next, 3f), $"went to {g.World.Scenes.ActiveName}");
     }
 
     [Fact]
@@ -287,5 +289,48 @@ public class ArcheryRulesTests
         Assert.Equal(0f, SoundManager.SoundVolume);
         g.World.FindComponent<UIGamePause>()!.Sound();
         Assert.Equal(1f, SoundManager.SoundVolume);
+    }
+
+    [Fact]
+    public void A_second_release_within_a_fifth_of_a_second_fires_the_same_arrow_again_and_leaves_two_new_ones()
+    {
+        using var g = new ArcheryGame();
+        g.OpenLevel(2);
+        var shot = g.Shoot(new Shot(30f, 0.3f));
+        var body = shot.GetComponent<RigidBody2D>()!;
+        g.Host.RunUntil(() => body.Velocity.LengthSquared() > 1f, 0.1f);
+        float speed = body.Velocity.Length();
+        // Within 0.2 s the bow still holds the arrow just shot.
+        Assert.Same(shot, g.Bow.NockedArrow);
+        var path = g.Pilot.ShotPath(new Shot(30f, 0.3f));
+        g.Host.TouchDown(path[0]);
+        g.Host.Step();
+        g.Host.TouchMove(path[1]);
+        g.Host.Step();
+        g.Host.TouchUp(path[1]);
+        g.Host.Step(2);
+        Assert.Equal(4, arrowCurrent);
+        Assert.True(body.Velocity.Length() > speed + 2f, $"no second push: {speed} then {body.Velocity.Length()}");
+        g.Host.RunFor(0.4f);
+        var onBow = g.Bow.ArrowSpawnPoint!.Children.Where(c => c.GetComponent<ArrowCtrl>() != null).ToList();
+        Assert.Equal(2, onBow.Count);
+        Assert.Same(onBow[^1], g.Bow.NockedArrow);
+    }
+
+    [Fact]
+    public void Stored_progress_is_on_disk_after_the_next_scene_change()
+    {
+        using var folder = new TempFolder();
+        using (var g = new ArcheryGame(PreferenceStore.Open(folder.Path)))
+        {
+            g.OpenLevel(1);
+            g.Pilot.Play(ArcherySolutions.ByLevel[1]);
+            UIManager.instiance!.NextLevel();
+            Assert.True(g.Host.RunUntil(() => g.World.Scenes.ActiveName == "Lv 2", 3f));
+            // Read back by a second store on the same file while the game still runs.
+            using var other = PreferenceStore.Open(folder.Path);
+            Assert.Equal(2, other.GetInt(GlobalValue.levelReached));
+            Assert.True(other.GetInt("Lv 1") > 0);
+        }
     }
 }

@@ -49,7 +49,7 @@ public static class ArcheryLevelBuilder
         cam.CullingMask = Layers.Everything & ~(1 << Layers.UI);
         var fit = camNode.AddComponent<CameraFit>();
         fit.UnitsSize = VIEW_WIDTH;
-        fit.constraint = CameraFit.Constraint.Landscape;
+        fit.constraint = CameraFit.FitConstraint.Landscape;
 
         var managers = new Node(GAME_MANAGER);
         var manager = managers.AddComponent<ArcherGameManager>();
@@ -171,7 +171,7 @@ public static class ArcheryLevelBuilder
             var rope = new Node(ROPE + (r + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root) { Tag = ArcheryNames.ROPE_TAG };
             rope.Position = new Vector3((foot + anchor) / 2, 0);
             rope.LocalEuler = new Vector3(0, 0, MathF.Atan2(along.Y, along.X) * MathX.Rad2Deg - 90f);
-            ArcheryPrefabs.Sprite(rope, ArcheryArt.Rope, new Vector2(0.12f, length), 18);
+            var ropePicture = ArcheryPrefabs.Sprite(rope, ArcheryArt.Rope, new Vector2(0.12f, length), 18);
             var ropeBody = rope.AddComponent<RigidBody2D>();
             ropeBody.IsKinematic = true;
             var trigger = rope.AddComponent<BoxCollider2D>();
@@ -181,6 +181,9 @@ public static class ArcheryLevelBuilder
             hinge.Anchor = new Vector2(0, -length / 2);
             hinge.ConnectedBody = rb;
             hinge.ConnectedAnchor = RopeFoot(r, plan.Anchors.Length);
+            var look = rope.AddComponent<RopeLook>();
+            look.hinge = hinge;
+            look.picture = ropePicture;
 
             var beam = new Node("Beam", root) { Position = new Vector3(anchor.X, anchor.Y + 0.1f, 0), IsStatic = true };
             ArcheryPrefabs.Sprite(beam, ArcheryArt.Beam, new Vector2(0.9f, 0.3f), 19);
