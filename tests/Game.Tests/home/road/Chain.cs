@@ -152,26 +152,49 @@ public sealed class Chain : IDisposable
         _ => new RallyRobot(Host).BallsReady,
     };
 
-    /// <summary>The game played to its completion by its own robot.</summary>
-    public void Play(PageNumber game)
+    /// <summary>
+    /// The game played to its completion by its own robot; gives the least and the most the game's rules pay in
+    /// play for what the robot did, so a payment lost on the way home shows.
+    /// </summary>
+    public (int Min, int Max) Play(PageNumber game)
     {
+        (int, int) paid;
         switch (game)
         {
-            case PageNumber.P002: new BathRobot(Host).PlayWhole(); break;
+            case PageNumber.P002:
+                new BathRobot(Host).PlayWhole();
+                paid = (0, 0);
+                break;
             case PageNumber.P003:
                 var pilot = new RunnerPilot(Host);
                 pilot.Play();
                 Assert.True(pilot.PlayUntil(() => World.FindComponent<P003Scene>(includeInactive: true) is { bComplete: true }, 120f), "the runner's level never ended");
+                // Crates pay as the kitten runs through them; the robot does not count them.
+                paid = (0, int.MaxValue);
                 break;
-            case PageNumber.P001: new KickRobot(Host).PlayWhole(); break;
-            case PageNumber.P004: new CupRobot(Host).PlayWhole(); break;
-            case PageNumber.P005: BeachShells = new BeachRobot(Host).PlayWhole(); break;
+            case PageNumber.P001:
+                new KickRobot(Host).PlayWhole();
+                paid = (6 * PetGame.Minigames.P001.P001Scene.GEMS_PER_KICK, 6 * PetGame.Minigames.P001.P001Scene.GEMS_PER_KICK);
+                break;
+            case PageNumber.P004:
+                // Every guess right.
+                new CupRobot(Host).PlayWhole();
+                paid = (5 * PetGame.Minigames.P004.P004Scene.RIGHT_GEMS, 5 * PetGame.Minigames.P004.P004Scene.RIGHT_GEMS);
+                break;
+            case PageNumber.P005:
+                BeachShells = new BeachRobot(Host).PlayWhole();
+                paid = (BeachShells * PetGame.Minigames.P005.P005Scene.SHELL_GEMS_MIN, BeachShells * PetGame.Minigames.P005.P005Scene.SHELL_GEMS_MAX);
+                break;
             default:
-                new RallyRobot(Host).PlayWhole();
+                var rally = new RallyRobot(Host);
+                rally.PlayWhole();
+                int returns = rally.Kitten.mHitBallTimes;
                 Assert.True(Host.RunUntil(() => World.FindComponent<PMiniGame>() is { bComplete: true }, 8f), "the rally never completed");
+                paid = (5 * returns, 9 * returns);
                 break;
         }
         Assert.True(World.FindComponent<PMiniGame>(includeInactive: true) is { bComplete: true }, $"{game} did not complete");
+        return paid;
     }
 
     public void Dispose()

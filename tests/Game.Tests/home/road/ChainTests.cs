@@ -29,8 +29,9 @@ public class ChainTests(ITestOutputHelper output)
 
             chain.EnterGame(home, game);
             int gemsAtStart = chain.Gm.QueryGemCount();
-            chain.Play(game);
-            // The win's rewards wait for the garden; the win is recorded and the next game opened.
+            var (least, most) = chain.Play(game);
+            // The win's rewards wait for the garden; the win is recorded and the next game opened. Everything paid
+            // in play has landed, the last fly-in too.
             int gemReward = chain.Gm.LastGemRewardsCount, expReward = chain.Gm.LastExpRewardsCount;
             Assert.True(gemReward > 0 && expReward > 0, $"{game}: won with {gemReward} gems and {expReward} experience");
 
@@ -38,7 +39,7 @@ public class ChainTests(ITestOutputHelper output)
             var after = Progress.Of(Chain.Kitten);
             int played = after.Gems - gemsAtStart - gemReward;
             output.WriteLine($"{game}: {played} gems in play, rewards {gemReward} gems and {expReward} experience; now {after}");
-            Assert.True(played >= 0, $"{game}: {played} gems in play");
+            Assert.InRange(played, least, most);
             Assert.Equal(before.Exp + expReward, after.Exp);
             Assert.Equal(chain.Gm.CalcLevelByExp(Chain.Kitten, after.Exp), after.Level);
             Assert.Equal(new string('1', Math.Min(6, i + 2)) + new string('0', Math.Max(0, 4 - i)), after.Opened);
