@@ -12,19 +12,21 @@ namespace PetGame.GameCrashChild;
 /// wins a gem and writes a counter through the game's own data calls (both save at once), and every two seconds it
 /// changes scene through the loading screen (which commits too). It prints what it found on opening, then each
 /// value after its save returned, so whoever kills it knows what was promised to be on disk. It plays the real
-/// garden and bath, starting in the one named after the folder (the garden by default), and prints "in &lt;scene&gt;"
-/// whenever another scene becomes the active one, so the killer knows where each kill landed.
+/// scene named after the folder (the garden by default: the garden or any game of the chain) and goes between it and
+/// the garden (the bath, for the garden), staying StayFrames frames in each once it is there; it prints
+/// "in &lt;scene&gt;" whenever another scene becomes the active one, so the killer knows where each kill landed.
 /// </summary>
 public static class Program
 {
     public const string CounterKey = "CrashCounter";
-    static readonly string[] s_scenes = ["Main", "P002"];
+    public const int StayFrames = 600;
+    static readonly string[] s_scenes = ["Main", "P002", "P003", "P001", "P004", "P005", "P006"];
 
     public static int Main(string[] args)
     {
         if (args.Length is < 1 or > 2)
         {
-            Console.Error.WriteLine("usage: GameCrashChild <folder> [Main|P002]");
+            Console.Error.WriteLine("usage: GameCrashChild <folder> [" + string.Join('|', s_scenes) + "]");
             return 2;
         }
         Log.ToConsole = false;
@@ -44,9 +46,12 @@ public static class Program
         stdout.WriteLine(string.Format(CultureInfo.InvariantCulture, "open {0} gems {1} counter {2}", store.SetAsidePath == null ? "clean" : "set aside", gems, counter));
         stdout.Flush();
 
-        int first = args.Length == 2 ? Math.Max(0, Array.IndexOf(s_scenes, args[1])) : 0;
-        LoadingScene.GotoScene(s_scenes[first]);
+        string first = args.Length == 2 && Array.IndexOf(s_scenes, args[1]) >= 0 ? args[1] : "Main";
+        string[] pair = [first, first == "Main" ? "P002" : "Main"];
+        int turn = 0;
+        LoadingScene.GotoScene(first);
         string active = "";
+        long settled = 0;
         for (long frame = 1; ; frame++)
         {
             host.Step();
@@ -61,7 +66,9 @@ public static class Program
             data.SetValue(CounterKey, counter);
             stdout.WriteLine("counter " + counter.ToString(CultureInfo.InvariantCulture));
             stdout.Flush();
-            if (frame % 120 == 0 && !PBase.IsLoading) LoadingScene.GotoScene(s_scenes[(first + frame / 120) % 2]);
+            // Frames are counted once the change has landed, so each scene is played for a while, however slow.
+            if (PBase.IsLoading) settled = 0;
+            else if (++settled == StayFrames) LoadingScene.GotoScene(pair[++turn % 2]);
         }
     }
 }

@@ -7,12 +7,14 @@ public static class ChildProcess
 {
     /// <summary>
     /// Starts "dotnet exec dll arguments", lets it run for the given time (from its first line of output when
-    /// fromFirstLine is set, so the kill lands in its work and not in the runtime's start-up), then kills it
-    /// (SIGKILL: no handler, no flush, no goodbye). Gives every line it wrote, standard error prefixed
-    /// "stderr: ", and whether it ended by itself first.
+    /// fromFirstLine is set, so the kill lands in its work and not in the runtime's start-up; from the first line
+    /// clockFrom accepts when that is given), then kills it (SIGKILL: no handler, no flush, no goodbye). Gives every
+    /// line it wrote, standard error prefixed "stderr: ", and whether it ended by itself first.
     /// </summary>
-    public static (List<string> Lines, bool Exited) RunAndKill(string dll, string arguments, TimeSpan after, bool fromFirstLine = false)
+    public static (List<string> Lines, bool Exited) RunAndKill(string dll, string arguments, TimeSpan after, bool fromFirstLine = false,
+        Func<string, bool>? clockFrom = null)
     {
+        if (fromFirstLine) clockFrom ??= _ => true;
         var start = new ProcessStartInfo(DotnetHost(), $"exec \"{Path.Combine(AppContext.BaseDirectory, dll)}\" {arguments}")
         {
             RedirectStandardOutput = true,
@@ -26,10 +28,10 @@ public static class ChildProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (fromFirstLine)
+        if (clockFrom != null)
         {
             var opened = DateTime.UtcNow.AddSeconds(30);
-            while (DateTime.UtcNow < opened && !process.HasExited) { lock (lines) if (lines.Count > 0) break; Thread.Sleep(5); }
+            while (DateTime.UtcNow < opened && !process.HasExited) { lock (lines) if (lines.Any(clockFrom)) break; Thread.Sleep(2); }
         }
         bool exited = process.WaitForExit(after);
         if (!exited) process.Kill();

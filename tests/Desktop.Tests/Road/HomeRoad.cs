@@ -27,9 +27,9 @@ public static class HomeRoad
     public static readonly (int x, int y) NearViewBack = (1215, 297);
 
     // The back button's blue face under its arrow.
-    static Region NearViewBackFace => new(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8);
+    internal static Region NearViewBackFace => new(NearViewBack.x - 20, NearViewBack.y + 18, 40, 8);
     // The white call bubble over the selected kitten, left of its picture.
-    static Region CallBubble => new(Kitten.x - 42, Kitten.y - 100, 8, 10);
+    internal static Region CallBubble => new(Kitten.x - 42, Kitten.y - 100, 8, 10);
     // The header with the gem counter, the same wherever the garden's camera looks.
     static readonly Region Header = new(860, 100, 400, 70);
     // The far view's fence and flower beds, behind the kittens; the near view's camera looks past them.
@@ -38,18 +38,18 @@ public static class HomeRoad
     static readonly Region BathWall = new(440, 60, 360, 60);
     static readonly Region BathFront = new(300, 630, 680, 70);
 
-    static readonly (double, double, double) Bubble = (250, 250, 250);
-    static readonly (double, double, double) BackBlue = (60, 170, 235);
-    static readonly (double, double, double) BathTileSky = (200, 235, 245);
+    internal static readonly (double, double, double) Bubble = (250, 250, 250);
+    internal static readonly (double, double, double) BackBlue = (60, 170, 235);
+    internal static readonly (double, double, double) BathTileSky = (200, 235, 245);
     static readonly (double, double, double) WallTile = (205, 243, 246);
     static readonly (double, double, double) BathPink = (252, 226, 236);
 
     // The cream bar of the header's gem counter, between the count and the trophy (below the banner).
-    static readonly Region GemBar = new(1080, 125, 70, 20);
-    static readonly (double, double, double) Cream = (255, 249, 234);
+    internal static readonly Region GemBar = new(1080, 125, 70, 20);
+    internal static readonly (double, double, double) Cream = (255, 249, 234);
 
     // The bath's tile in the strip, once the strip's tiles have settled.
-    static Region BathTileFace => new(BathTile.x - 45, BathTile.y - 45, 40, 20);
+    internal static Region BathTileFace => new(BathTile.x - 45, BathTile.y - 45, 40, 20);
 
     // Every wait is for something the game shows or logs, never a fixed time: the road runs on busy machines.
     public static RoadStep[] Steps =>

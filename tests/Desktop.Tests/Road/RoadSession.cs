@@ -27,10 +27,14 @@ public sealed class RoadSession : IDisposable
     /// <summary>Every log line read so far, oldest first.</summary>
     public IReadOnlyList<string> Lines => m_lines;
 
-    /// <summary>Starts the game itself, or a window program of this test assembly when one is named.</summary>
-    public RoadSession(IDictionary<string, string>? environment = null, string? windowProgram = null)
+    /// <summary>
+    /// Starts the game itself, or a window program of this test assembly when one is named; prepare may put things
+    /// in the data folder first (a stored game to start from).
+    /// </summary>
+    public RoadSession(IDictionary<string, string>? environment = null, string? windowProgram = null, Action<string>? prepare = null)
     {
         Assert.False(string.IsNullOrEmpty(GameWindow.Display), "The road needs an X display (./test starts Xvfb).");
+        prepare?.Invoke(DataDir);
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = DataDir };
         if (windowProgram == null) psi.ArgumentList.Add(GameWindow.AppDll);
         else

@@ -63,6 +63,14 @@ public class RoadTests
 
     static (double, double, double) Rgb(PetGame.Engine.Color c) => (c.R * 255, c.G * 255, c.B * 255);
 
+    /// <summary>Offline, so no interstitial covers a game's first screen however long the road takes.</summary>
+    [WindowFact]
+    public void The_chain_road_from_the_garden_to_each_games_first_screen_and_back()
+    {
+        using var session = new RoadSession(new Dictionary<string, string> { ["PETGAME_NETWORK"] = "offline" }, prepare: ChainRoad.OpenEveryGame);
+        Drive(session, ChainRoad.Steps());
+    }
+
     [WindowFact]
     public void The_home_road_from_the_splash_to_the_bath_and_back()
     {

@@ -64,30 +64,16 @@ public class BathPlayTests
         var brush = page.mItemSoap!;
         Assert.True(g.Host.RunUntil(() => g.ColliderOn(brush), 4f), "the brush never came");
         Assert.True(kitten.mMaskCollider!.ActiveSelf);
-        finger = g.Press(brush);
-        var body = g.Screen(kitten.Node.Position + new Vector3(0, 0.3f, 0));
-        var reach = body - g.Screen(brush.Position);
-        for (int i = 1; i <= 6; i++) g.Move(finger + reach * (i / 6f));
-        for (int frame = 0; frame < 60 * 15 && page.mBubbleCount < page.mBubbleMaxNum; frame++)
-        {
-            float a = frame * 0.15f;
-            g.Move(finger + reach + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 25f);
-        }
+        g.Robot.Brush();
         Assert.Equal(20, page.mBubbleCount);
         Assert.False(g.ColliderOn(brush));
-        g.Release(finger);
         int foam = kitten.Node.Children.Count(c => c.Name.StartsWith("PR_BubbleS_0"));
         Assert.InRange(foam, 20, 40);
 
         // Shower: hold it over the kitten until the water count is reached.
         var jetRose = page.mItemJetRose!;
         Assert.True(g.Host.RunUntil(() => g.ColliderOn(jetRose), 3f), "the shower never came");
-        finger = g.Press(jetRose);
-        var over = finger + g.Screen(new Vector3(kitten.Node.Position.X, 1.7f, -1.39f)) - g.Screen(jetRose.Position);
-        double sprayStart = g.Host.Time;
-        for (int frame = 0; frame < 60 * 20 && !page.mShowerEnded; frame++)
-            g.Move(Vector2.Lerp(finger, over, MathF.Min(1f, frame / 10f)) + new Vector2(MathF.Sin(frame * 0.1f) * 6f, 0));
-        double sprayed = g.Host.Time - sprayStart;
+        (double sprayed, finger) = g.Robot.Shower(letGo: false);
         Assert.True(page.mShowerEnded, "the water count was never reached");
         Assert.True(kitten.mWathCount >= P002AniAI.WATER_TO_FINISH);
         Assert.InRange(jetRose.Position.Y, 1.69f, 1.76f);

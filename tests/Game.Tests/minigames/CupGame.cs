@@ -39,42 +39,17 @@ public sealed class CupGame : IDisposable
     public World World => m_road.World;
     public Road Road => m_road;
     public GameManager Gm => GameManager.Instance;
-    public P004Scene Page => World.FindComponent<P004Scene>()!;
+    public CupRobot Robot => m_robot ??= new CupRobot(Host);
+    CupRobot? m_robot;
 
-    public bool CupsTakeTaps => Page.Drags.All(d => d.Enabled);
-
-    /// <summary>The cup that is number n (its tag), wherever it stands now.</summary>
-    public Node CupNumber(int n) => Page.Drags.First(d => d.Tag == n).Node;
-
-    /// <summary>The cup whose name says it stands in the slot.</summary>
-    public Node CupNamed(string name) => Page.mCupRoot!.Children.First(c => c.Name == name);
-
-    public Vector2 Screen(Vector3 world)
-    {
-        var s = Camera.Main!.WorldToScreenPoint(world);
-        return new Vector2(s.X, s.Y);
-    }
-
-    /// <summary>Taps a cup's belly, where a child's finger goes.</summary>
-    public void TapCup(Node cup) => Host.Tap(Screen(cup.Position + new Vector3(0, 0.25f, 0)));
-
-    /// <summary>Waits for the shuffle to end, taps the cup with that number and waits until the kitten is home again.</summary>
-    public void PlayRound(int cupNumber)
-    {
-        Assert.True(Host.RunUntil(() => CupsTakeTaps, 12f), "the cups never took taps");
-        int round = Page.mGuessCount;
-        TapCup(CupNumber(cupNumber));
-        Assert.Equal(cupNumber, Page.mCurIndex);
-        // The doors open with the kitten standing on its cup, facing the player.
-        Assert.True(Host.RunUntil(() => Page.mGuessCount == round + 1, 12f), "the doors never opened");
-        var kitten = Page.mAniAI!.Node;
-        Assert.True(Vector3.Distance(kitten.Position, Page.JumpPos[cupNumber - 1].Position) < 0.01f, $"the kitten is not on the cup: {kitten.Position}");
-        Assert.Equal(180f, kitten.LocalEuler.Y, 1);
-        Assert.True(Host.RunUntil(() => KittenHome, 12f), "the kitten never came home");
-        Assert.Equal(P004Scene.HOME_YAW, kitten.LocalEuler.Y, 1);
-    }
-
-    public bool KittenHome => Vector3.Distance(Page.mAniAI!.Node.Position, Page.AniStartPos) < 1e-3f && !Tweens.IsTweening(Page.mAniAI.Node);
+    public P004Scene Page => Robot.Page;
+    public bool CupsTakeTaps => Robot.CupsTakeTaps;
+    public Node CupNumber(int n) => Robot.CupNumber(n);
+    public Node CupNamed(string name) => Robot.CupNamed(name);
+    public Vector2 Screen(Vector3 world) => Robot.Screen(world);
+    public void TapCup(Node cup) => Robot.TapCup(cup);
+    public void PlayRound(int cupNumber) => Robot.PlayRound(cupNumber);
+    public bool KittenHome => Robot.KittenHome;
 
     public void Dispose() => m_road.Dispose();
 }

@@ -18,11 +18,7 @@ public sealed class KickGame : IDisposable
     /// <summary>The kick's tile on the strip: the games' table order is bath, runner, kick, ...</summary>
     public const int KickTile = 2;
 
-    /// <summary>
-    /// A tap when the marker reaches the bar's star swats the ball as it comes in: the ball meets the paws about
-    /// 1.0 s after the throw, when the marker is at about +40, and the swiping paw is up 0.1 to 0.5 s after a tap.
-    /// </summary>
-    public const float GoodTapAt = 0f;
+    public const float GoodTapAt = KickRobot.GoodTapAt;
 
     readonly Road m_road = new();
 
@@ -41,8 +37,8 @@ public sealed class KickGame : IDisposable
         Assert.True(Host.RunUntil(() => box.mSwapShowed && tile.GetComponent<Collider>()!.IsLive, 2f), "the strip never took touches");
         Host.Tap(m_road.ScreenOfUi(tile.Node));
         // Until the page's blocker has gone the picture takes no tap.
-        Assert.True(Host.RunUntil(() => !PBase.IsLoading && World.FindComponent<P001Scene>() is { mAniAI: not null, mEventMask: { } mask }
-            && !mask.Node.ActiveSelf, 8f), "the kick never started");
+        Robot = new KickRobot(Host);
+        Assert.True(Host.RunUntil(() => !PBase.IsLoading && Robot.Ready, 8f), "the kick never started");
     }
 
     public HeadlessHost Host => m_road.Host;
@@ -51,26 +47,13 @@ public sealed class KickGame : IDisposable
     public Road Road => m_road;
     public List<string> Loaded => m_road.Loaded;
 
-    public P001Scene Page => World.FindComponent<P001Scene>()!;
-    public float Marker => Page.mTipTween!.LocalPosition.X;
+    public KickRobot Robot { get; }
 
-    /// <summary>Where the tap box shows: the middle of the picture.</summary>
-    public Vector2 Middle => new(Host.World.Screen.Width / 2f, Host.World.Screen.Height / 2f);
-
-    /// <summary>Waits for the next ball to leave the launcher and returns it.</summary>
-    public Node NextBall(float timeout = 7f)
-    {
-        var before = Page.CurrBall;
-        Assert.True(Host.RunUntil(() => Page.CurrBall is { } b && b != before, timeout), "no ball was thrown");
-        return Page.CurrBall!;
-    }
-
-    /// <summary>Taps the picture when the marker reaches the given place on the bar.</summary>
-    public void TapWhenMarkerAt(float x)
-    {
-        Assert.True(Host.RunUntil(() => Marker >= x, 5f), $"the marker never reached {x}");
-        Host.Tap(Middle);
-    }
+    public P001Scene Page => Robot.Page;
+    public float Marker => Robot.Marker;
+    public Vector2 Middle => Robot.Middle;
+    public Node NextBall(float timeout = 7f) => Robot.NextBall(timeout);
+    public void TapWhenMarkerAt(float x) => Robot.TapWhenMarkerAt(x);
 
     public int Sounds(string clip) => World.GetSystem<AudioSystem>().Silent!.Played.Count(p => p.Clip.Name == clip);
 

@@ -14,38 +14,10 @@ public class RallyPlayTests
         var kitten = g.Kitten;
         int gemsBefore = g.Gm.QueryGemCount();
 
-        // Pick the yellow ball with a tap, then hit it with a press.
+        // The yellow ball picked and served; every return in reach pressed in its perfect window, one left to land
+        // and hit again from its hover.
         var ball = g.Ball(3);
-        g.Tap(ball);
-        Assert.Equal(P006Ball.State.WaitHitBall, ball.CurState);
-        Assert.True(g.Host.RunUntil(() => !PetGame.Engine.Tweening.Tweens.IsTweening(ball.Node), 1f));
-        Assert.InRange(ball.Node.LocalPosition.Y, 0.19f, 0.21f); // it rose, ready
-        g.Tap(ball);
-        Assert.Equal(P006Ball.State.PlayerThrowing, ball.CurState);
-
-        // Every return that comes into reach is pressed in its perfect window; one is left to land, and is hit
-        // again from its hover.
-        int serves = 1, misses = 0;
-        while (kitten.mHitBallTimes < page.MaxHitBallTimes)
-        {
-            int returns = kitten.mHitBallTimes;
-            Assert.True(g.Host.RunUntil(() => kitten.mHitBallTimes > returns, 5f), $"return {returns + 1} never came");
-            if (kitten.mHitBallTimes == page.MaxHitBallTimes) break;
-            Assert.True(g.Host.RunUntil(() => ball.CurState == P006Ball.State.WaitHitBall, 3f));
-            if (kitten.mHitBallTimes == 4 && misses == 0)
-            {
-                misses++;
-                Assert.True(g.Host.RunUntil(() => ball.CurState == P006Ball.State.Idle, 2f), "the left ball never landed");
-                Assert.True(g.Host.RunUntil(() => ball.CurState == P006Ball.State.WaitHitBall, 2f), "no hover after the miss");
-            }
-            else
-            {
-                g.Host.RunFor(0.3f);
-            }
-            g.Tap(ball);
-            Assert.True(g.Host.RunUntil(() => ball.CurState == P006Ball.State.PlayerThrowing, 0.2f), $"serve {serves + 1} never left");
-            serves++;
-        }
+        var (serves, misses) = g.Robot.PlayWhole(ballIndex: 3, missAfter: 4);
         Assert.Equal(8, serves);
         Assert.Equal(1, misses);
         Assert.Equal(8, page.mProgressBar!.Value);

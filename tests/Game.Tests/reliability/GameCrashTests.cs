@@ -6,13 +6,14 @@ namespace PetGame.Game.Tests.Reliability;
 
 public class GameCrashTests(ITestOutputHelper output)
 {
-    const int Runs = 12;
+    static readonly string[] s_scenes = ["Main", "P002", "P003", "P001", "P004", "P005", "P006"];
+    static readonly int Runs = 2 * s_scenes.Length;
 
     /// <summary>
     /// The game's loop, saving gems and a counter through the game's own calls while it changes scenes, is killed
     /// outright at random moments and started again: each start finds every value whose save had returned (or the
     /// one whose save was under way), never less, and the store opens clean every time. The runs start by turns in
-    /// the garden and the bath, and kills land in both.
+    /// the garden and in each game of the chain, and each is killed while it plays that scene.
     /// </summary>
     [Fact]
     public void A_game_killed_at_random_moments_keeps_every_returned_save()
@@ -24,9 +25,11 @@ public class GameCrashTests(ITestOutputHelper output)
         int promisedGems = 0, promisedCounter = 0, saves = 0;
         var killedIn = new List<string>();
 
-        for (int run = 0; run <= Runs; run++)
+        for (int run = 0; run < Runs; run++)
         {
-            var lines = RunAndKill(dir.Path, run % 2 == 0 ? "Main" : "P002", TimeSpan.FromMilliseconds(random.Next(400, 1500)));
+            string scene = s_scenes[run % s_scenes.Length];
+            // A kill soon after the scene comes, well inside the frames the child stays there.
+            var lines = RunAndKill(dir.Path, scene, TimeSpan.FromMilliseconds(random.Next(10, 200)));
             Assert.True(lines.Count > 0 && lines[0].StartsWith("open ", StringComparison.Ordinal), $"run {run}, seed {seed}: no opening line: {string.Join(" | ", lines.Take(5))}");
             var open = lines[0].Split(' ');
             Assert.True(open[1] == "clean", $"run {run}, seed {seed}: the store did not open clean: {lines[0]}");
@@ -40,8 +43,7 @@ public class GameCrashTests(ITestOutputHelper output)
             killedIn.Add(lines.LastOrDefault(l => l.StartsWith("in ", StringComparison.Ordinal))?[3..] ?? "(before any scene)");
         }
         output.WriteLine($"{saves} saves promised over {Runs} kills; killed in: {string.Join(", ", killedIn)}");
-        Assert.Contains("Main", killedIn);
-        Assert.Contains("P002", killedIn);
+        foreach (var scene in s_scenes) Assert.Contains(Shown(scene), killedIn);
         Assert.True(saves > Runs * 10, $"only {saves} saves in {Runs} runs: the kills came too early to test much");
     }
 
@@ -52,10 +54,14 @@ public class GameCrashTests(ITestOutputHelper output)
         return fallback;
     }
 
-    // The clock starts at the opening line, so every kill lands in play, not in the runtime's start-up.
+    // The runner's page hands over to its first level at once.
+    static string Shown(string scene) => scene == "P003" ? "Level_1" : scene;
+
+    // The clock starts when the scene has come, so every kill lands in its play, not in the start-up or on the way.
     static List<string> RunAndKill(string folder, string firstScene, TimeSpan after)
     {
-        var (lines, exited) = ChildProcess.RunAndKill("GameCrashChild.dll", $"\"{folder}\" {firstScene}", after, fromFirstLine: true);
+        string landed = "in " + Shown(firstScene);
+        var (lines, exited) = ChildProcess.RunAndKill("GameCrashChild.dll", $"\"{folder}\" {firstScene}", after, clockFrom: l => l == landed);
         Assert.False(exited, "the game ended by itself: " + string.Join(" | ", lines.TakeLast(5)));
         return lines;
     }

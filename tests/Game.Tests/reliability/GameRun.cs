@@ -2,6 +2,7 @@ using CoreHelper;
 using PetGame.Content;
 using PetGame.Engine;
 using PetGame.Framework.App;
+using PetGame.Framework.State;
 using PetGame.Home.Pages;
 
 namespace PetGame.Game.Tests.Reliability;
@@ -47,9 +48,16 @@ public sealed class GameRun : IDisposable
     /// <summary>The scene is the active one, no scene change runs, and its page (if any) has opened its touches.</summary>
     public bool IsReady(string scene)
     {
-        if (World.Scenes.ActiveName != scene || PBase.IsLoading) return false;
+        if (!IsShowing(scene) || PBase.IsLoading) return false;
         var page = World.FindComponent<PBase>();
         return page == null || !page.IsTimedPending(PBase.LOADING_CHECK);
+    }
+
+    /// <summary>The scene is the active one; the runner's page counts as shown once it has handed over to its level.</summary>
+    public bool IsShowing(string scene)
+    {
+        string active = World.Scenes.ActiveName;
+        return active == scene || (scene == nameof(PageNumber.P003) && active.StartsWith("Level_", StringComparison.Ordinal));
     }
 
     /// <summary>Touches cannot reach the game: a scene change runs, or the page's touch mask is up.</summary>

@@ -24,7 +24,10 @@ public class RoundTripTests(ITestOutputHelper output)
     public void Round_trips_between_stand_in_home_and_bath_pages_leave_nothing_behind()
         => Run("Main", "P002", 8, StandInPages.Register);
 
-    [Fact]
-    public void Fifty_round_trips_from_the_home_to_the_bath_leave_nothing_behind()
-        => Run("Main", "P002", 50);
+    public static readonly TheoryData<string> Games = new() { "P002", "P003", "P001", "P004", "P005", "P006" };
+
+    /// <summary>The garden and each game of the chain (the runner's page goes on to its level).</summary>
+    [Theory, MemberData(nameof(Games))]
+    public void Fifty_round_trips_from_the_home_to_a_game_leave_nothing_behind(string game)
+        => Run("Main", game, 50);
 }

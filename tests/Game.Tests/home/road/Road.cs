@@ -16,10 +16,12 @@ namespace PetGame.Game.Tests.Home.Road;
 /// </summary>
 public sealed class Road : IDisposable
 {
-    readonly FreshGame m_game = new();
+    readonly FreshGame m_game;
 
-    public Road(bool realBath = false)
+    /// <param name="store">A store of the test's own (one in a folder, to be opened again); an empty one otherwise.</param>
+    public Road(bool realBath = false, PreferenceStore? store = null)
     {
+        m_game = new FreshGame(store);
         PetGame.Framework.Services.Reachability.IsInternetReachable = false;
         TestPage.Hooks.Clear();
         GameContent.RegisterAll(World);
