@@ -40,8 +40,10 @@ public static class DesktopHost
 
         Log.OpenFile(DataPaths.LogDir);
         var options = DesktopOptions.FromEnvironment(dataDir);
+        // Opening the store (SQLite's library, the file, its log) takes about a tenth of a second: it runs beside
+        // the window's and GL's set-up and is handed over before the content is registered.
+        var opening = Task.Run(() => PreferenceStore.Open(dataDir));
         var world = new World(options.Seed);
-        world.Store = PreferenceStore.Open(dataDir);
         using var stop = new StopSignals();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,6 +63,7 @@ public static class DesktopHost
         renderer.Attach(world);
         world.Renderer = renderer;
         world.GetSystem<AudioSystem>().Backend = DesktopAudio.Open();
+        world.Store = opening.GetAwaiter().GetResult();
         Log.Info($"Window open: {Raylib.GetScreenWidth()} x {Raylib.GetScreenHeight()}, {ProcessClock.MillisecondsSinceStart():F0} ms after the process started.");
 
         int exitCode = 0;
