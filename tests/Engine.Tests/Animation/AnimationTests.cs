@@ -235,11 +235,18 @@ public class AnimationTests
             anims.Add(a);
         }
         host.Step(3);
-        foreach (var a in anims) a.CrossFade("Run", 0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 120; frame++)
-            foreach (var a in anims) a.Advance(1 / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // One whole pass first, so what the runtime does on first calls (and when it recompiles hot code on a
+        // busy machine) is behind us; the second pass is the steady state every frame of the game is in.
+        long allocated = 0;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            foreach (var a in anims) a.CrossFade(pass == 0 ? "Run" : "Idle", 0.5f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 0; frame < 120; frame++)
+                foreach (var a in anims) a.Advance(1 / 60f);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
