@@ -191,6 +191,18 @@ public class Animal : Entity
 
     /// <summary>The selected animal in the placeholder's place; the placeholder goes.</summary>
     public static Animal Replace(Node go) => Replace(GameManager.Instance.SelectPonyKey, go, true);
+
+    /// <summary>
+    /// Where an animal that walks up to its food stops: the given distance short of the food, on the side it comes
+    /// from; standing on the food already, right there (rather than stepping to an undefined side).
+    /// </summary>
+    protected static Vector3 EatSpot(Vector3 own, Vector3 food, float distance)
+    {
+        var away = own - food;
+        float length = away.Length();
+        return length > 1e-5f ? food + away / length * distance : food;
+    }
+
 }
 
 /// <summary>

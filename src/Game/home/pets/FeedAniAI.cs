@@ -204,13 +204,7 @@ public class FeedAniAI : Animal
         m_mealFood = EngineObject.Alive(food) ? food : null;
         var own = Node.Position;
         var spot = own;
-        if (m_mealFood != null)
-        {
-            var at = m_mealFood.Position;
-            var away = own - at;
-            float length = away.Length();
-            spot = length > 1e-5f ? at + away / length * EatDistance : at;
-        }
+        if (m_mealFood != null) spot = EatSpot(own, m_mealFood.Position, EatDistance);
         else Log.Warn($"Feed animal {mKey} went to eat, but there is no food.");
         Tweens.Position(Node, spot, ApproachTime).SetEase(Ease.Linear)
             .OnComplete(() => RotateDog(TurnBackYaw, StartEating));

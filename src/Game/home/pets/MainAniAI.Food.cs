@@ -55,14 +55,7 @@ public partial class MainAniAI
         m_mealFood = EngineObject.Alive(food) ? food : null;
         var own = Node.Position;
         var spot = own;
-        if (m_mealFood != null)
-        {
-            var at = m_mealFood.Position;
-            var away = own - at;
-            float length = away.Length();
-            // Standing on the food already: eat right there rather than step to an undefined side.
-            spot = length > 1e-5f ? at + away / length * EatDistance : at;
-        }
+        if (m_mealFood != null) spot = EatSpot(own, m_mealFood.Position, EatDistance);
         else Log.Warn($"Home animal {mKey} arrived to eat, but there is no food.");
         Tweens.Position(Node, spot, ApproachTime).SetEase(Ease.Linear)
             .OnComplete(() => RotateDog(180f, StartEating));
