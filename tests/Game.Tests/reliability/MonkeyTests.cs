@@ -97,8 +97,11 @@ public class MonkeyTests(ITestOutputHelper output)
     public void Ten_minutes_of_random_play_across_the_home_and_every_game_of_the_chain_keep_the_game_sound()
         => Run(["Main", "P002", "P003", "P001", "P004", "P005", "P006"], gameSeconds: 600, LoadingBlockSeconds, changeScenes: true);
 
-    /// <summary>The archery from its main menu: its level select, a first, a middle and the last level.</summary>
+    /// <summary>
+    /// The archery from its main menu: its level select, the first and the last level (the other levels are the same
+    /// code on other data). Five minutes make some twenty scene changes, so every scene is played in any seed's run.
+    /// </summary>
     [Fact]
     public void Random_play_across_the_archery_menu_and_levels_keeps_the_game_sound()
-        => Run(["Main Menu", "Lv 1", "Lv 25", "Lv 50"], gameSeconds: 180, LoadingBlockSeconds, changeScenes: true);
+        => Run(["Main Menu", "Lv 1", "Lv 50"], gameSeconds: 300, LoadingBlockSeconds, changeScenes: true);
 }
