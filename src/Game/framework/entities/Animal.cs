@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using PetGame.Engine;
+using PetGame.Engine.Tweening;
 using PetGame.Framework.State;
 using PetGame.Framework.Toolkit;
 using PetGame.Tables;
@@ -201,6 +202,14 @@ public class Animal : Entity
         var away = own - food;
         float length = away.Length();
         return length > 1e-5f ? food + away / length * distance : food;
+    }
+
+    /// <summary>Shrinks an eaten food to nothing over the given seconds and removes it; a food already gone is let be.</summary>
+    protected static void ShrinkAway(Node? food, float seconds)
+    {
+        if (!EngineObject.Alive(food)) return;
+        Tweens.LocalScale(food!, new Vector3(0.01f), seconds).SetEase(Ease.OutExpo)
+            .OnComplete(() => food!.World.Destroy(food));
     }
 
 }

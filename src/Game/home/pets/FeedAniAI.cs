@@ -223,9 +223,7 @@ public class FeedAniAI : Animal
         OnBeginToEat?.Invoke();
         var food = m_mealFood;
         m_mealFood = null;
-        if (!EngineObject.Alive(food)) return;
-        Tweens.LocalScale(food!, new Vector3(0.01f), ShrinkTime).SetEase(Ease.OutExpo)
-            .OnComplete(() => food!.World.Destroy(food));
+        ShrinkAway(food, ShrinkTime);
     }
 
     public void OnAniEatCompleted()

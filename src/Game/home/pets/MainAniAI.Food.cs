@@ -73,9 +73,7 @@ public partial class MainAniAI
     {
         var food = m_mealFood;
         m_mealFood = null;
-        if (!EngineObject.Alive(food)) return;
-        Tweens.LocalScale(food!, new Vector3(0.01f), ShrinkTime).SetEase(Ease.OutExpo)
-            .OnComplete(() => food!.World.Destroy(food));
+        ShrinkAway(food, ShrinkTime);
     }
 
     public void OnAniEatCompleted()
