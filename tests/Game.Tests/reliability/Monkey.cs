@@ -6,7 +6,7 @@ namespace PetGame.Game.Tests.Reliability;
 
 /// <summary>
 /// Random play on the headless host from a seed: taps, drags, double taps and back keys at random places, idle
-/// spells, and now and then a scene change to one of the given scenes (as a tile would ask for). The watchers look
+/// spells, and now and then a scene change to the given scenes, each once a round in a random order (as a tile would ask for). The watchers look
 /// after every frame.
 /// </summary>
 public sealed class Monkey(GameRun game, int seed, IReadOnlyList<IWatcher> watchers, IReadOnlyList<string>? sceneChanges = null)
@@ -36,10 +36,31 @@ public sealed class Monkey(GameRun game, int seed, IReadOnlyList<IWatcher> watch
         else if (roll < 82 && sceneChanges is { Count: > 0 })
         {
             Count("scene change");
-            LoadingScene.GotoScene(sceneChanges[m_random.Next(sceneChanges.Count)]);
+            // Asked for while a change runs, the request is ignored (as the game must do); only a change that
+            // starts uses up its scene, so every round of the deck plays each scene once.
+            bool wasLoading = LoadingScene.IsLoading;
+            LoadingScene.GotoScene(NextScene(sceneChanges));
+            if (!wasLoading && LoadingScene.IsLoading) m_deck.RemoveAt(m_deck.Count - 1);
             Frames(1);
         }
         else { Count("idle"); Frames(m_random.Next(1, 90)); }
+    }
+
+    // The scenes left in this round, in a random order: random play, yet no scene can be missed for a whole run.
+    readonly List<string> m_deck = new();
+
+    string NextScene(IReadOnlyList<string> scenes)
+    {
+        if (m_deck.Count == 0)
+        {
+            m_deck.AddRange(scenes);
+            for (int i = m_deck.Count - 1; i > 0; i--)
+            {
+                int j = m_random.Next(i + 1);
+                (m_deck[i], m_deck[j]) = (m_deck[j], m_deck[i]);
+            }
+        }
+        return m_deck[^1];
     }
 
     void Count(string action) => Actions[action] = Actions.GetValueOrDefault(action) + 1;

@@ -99,7 +99,7 @@ public class MonkeyTests(ITestOutputHelper output)
 
     /// <summary>
     /// The archery from its main menu: its level select, the first and the last level (the other levels are the same
-    /// code on other data). Five minutes make some twenty scene changes, so every scene is played in any seed's run.
+    /// code on other data).
     /// </summary>
     [Fact]
     public void Random_play_across_the_archery_menu_and_levels_keeps_the_game_sound()
