@@ -6,12 +6,13 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- store [N] [folder]      latency of a durable save
 ///   dotnet run -c Release --project bench/Bench -- list                    the bench scenes
 ///   dotnet run -c Release --project bench/Bench -- home [N] [scene]        a game scene after its start-up (default "Main")
-///   dotnet run -c Release --project bench/Bench -- window [scene] [N] [W]  the game in its window: W windows of N frames
+///   dotnet run -c Release --project bench/Bench -- window [scene] [N] [W]  the game in its window: W windows of N frames ("Main-near": the near view)
 ///   dotnet run -c Release --project bench/Bench -- startup [runs] [scene]  first frame and the scene's readiness
 ///   dotnet run -c Release --project bench/Bench -- home-parts [N] [scene] [without:Type]  where a scene's frame goes
 ///   dotnet run -c Release --project bench/Bench -- startup-parts           the first scene's cost, part by part, headless
 ///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
 ///   dotnet run -c Release --project bench/Bench -- micro [BenchmarkDotNet options]  a durable save, table lookups, tween steps
+///   dotnet run -c Release --project bench/Bench -- draws [scene] [objects] the 3D draws of one frame, with triangles in view
 ///   dotnet run -c Release --project bench/Bench -- archery-solve [n...]    shots that win each archery level (all by default)
 ///   dotnet run -c Release --project bench/Bench -- archery-frames [level] [N]  a busy archery level with every arrow shot
 /// </summary>
@@ -71,6 +72,8 @@ public static class Program
             }
             case "archery-frames":
                 return ArcheryBench.Run(IntArg(args, 1, 50), IntArg(args, 2, 600));
+            case "draws":
+                return DrawListing.Run(args.Length > 1 ? args[1] : HomeBench.DefaultScene, args.Contains("objects"));
             case "list":
                 foreach (var s in BenchScenes.All) Console.WriteLine($"{s.Name,-12} {s.Description}");
                 return 0;

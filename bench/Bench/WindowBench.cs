@@ -12,17 +12,29 @@ namespace PetGame.Bench;
 public static partial class WindowBench
 {
     const string Home = HomeBench.DefaultScene;
+    const string NearView = "Main-near";
 
 
     /// <summary>Median frame time and draw calls of a scene, in windows of the given frames after the scene is ready.</summary>
     public static int Frames(string scene, int frames, int windows)
     {
+        // "Main-near": the home's near view, reached as a player does, by tapping the call bubble over the
+        // selected kitten (it starts in the middle of the lawn); the camera's flight is left out.
+        bool near = scene == NearView;
+        if (near) scene = Home;
         var env = SceneEnv(scene);
         env["PETGAME_UNLIMITED_FPS"] = "1";
         env["PETGAME_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture);
         using var game = GameProcess.Start(env);
         game.WaitFor($"Scene \"{scene}\" ready for touches", 60);
         game.WaitFor("Frame stats", 120); // the window the scene became ready in mixes the start-up in: left out
+        if (near)
+        {
+            game.Click(640, 360);
+            game.WaitFor("Frame stats", 120);
+            game.WaitFor("Frame stats", 120);
+            scene = NearView;
+        }
         Console.WriteLine($"window {scene}: 1280 x 720, no frame cap, windows of {frames} frames after warm-up ({Environment.ProcessorCount} cpus, {DateTime.Now:yyyy-MM-dd HH:mm})");
         var medians = new List<double>();
         string lastLine = "";

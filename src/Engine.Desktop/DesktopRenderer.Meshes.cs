@@ -14,10 +14,14 @@ internal sealed partial class DesktopRenderer
     [DllImport("libGL.so.1")]
     static extern void glFrontFace(int mode);
 
-    MeshShader? m_meshShader;
+    MeshShaders? m_shaders;
     GpuMeshes? m_meshes;
     long m_meshesCollectedFrame = -1;
-    readonly Matrix4x4[] m_jointScratch = new Matrix4x4[MeshShader.MaxJoints];
+    readonly Matrix4x4[] m_jointScratch = new Matrix4x4[MeshShaders.MaxJoints];
+    // Counts the passes drawn, so each shader variant takes a pass's camera and light once, when first used in it.
+    long m_passStamp;
+    Matrix4x4 m_passViewProj;
+    DrawPass? m_pass;
 
     /// <summary>Mesh copies on the GPU (for the window tests' checks).</summary>
     public int GpuMeshCount => m_meshes?.LiveCount ?? 0;
@@ -25,16 +29,17 @@ internal sealed partial class DesktopRenderer
     partial void DrawMeshes(DrawPass pass)
     {
         if (pass.MeshDrawCount == 0) return;
-        m_meshShader ??= new MeshShader();
-        m_meshes ??= new GpuMeshes(m_meshShader);
+        m_shaders ??= new MeshShaders();
+        m_meshes ??= new GpuMeshes();
         long frame = m_world?.Clock.FrameCount ?? 0;
         if (frame != m_meshesCollectedFrame) { m_meshes.CollectReleased(); m_meshesCollectedFrame = frame; }
 
         Rlgl.DrawRenderBatchActive();
         var vp = pass.Viewport;
         var viewGl = pass.View * Matrix4x4.CreateScale(1, 1, -1);
-        var viewProj = viewGl * Projection(pass.Camera, (int)vp.Width, (int)vp.Height, flat: false);
-        SetPassUniforms(pass, viewProj);
+        m_passViewProj = viewGl * Projection(pass.Camera, (int)vp.Width, (int)vp.Height, flat: false);
+        m_pass = pass;
+        m_passStamp++;
 
         Rlgl.EnableDepthTest();
         // Our meshes wind clockwise seen from the front (y up, +z ahead); GL's default front is counter-clockwise.
@@ -46,6 +51,7 @@ internal sealed partial class DesktopRenderer
             if (draw.Kind == MeshDrawKind.Immediate) DrawImmediateTriangles(pass, draw);
             else DrawMesh(draw);
         }
+        m_pass = null;
         // Leave the state as the flat drawing expects it.
         Rlgl.DrawRenderBatchActive();
         glFrontFace(GlCcw);
@@ -55,11 +61,29 @@ internal sealed partial class DesktopRenderer
         Rlgl.EnableBackfaceCulling();
     }
 
-    unsafe void SetPassUniforms(DrawPass pass, in Matrix4x4 viewProj)
+    /// <summary>The shader variant a draw needs: only what its material and kind use.</summary>
+    static MeshShaderFeatures FeaturesOf(in MeshDraw draw)
     {
-        var s = m_meshShader!;
-        Rlgl.EnableShader(s.Shader.Id);
-        Rlgl.SetUniformMatrix(s.LocViewProj, Matrix4x4.Transpose(viewProj));
+        var m = draw.Material;
+        var f = MeshShaderFeatures.None;
+        if (draw.Kind == MeshDrawKind.Skinned) f |= MeshShaderFeatures.Skinned;
+        if (m.Shading == Shading.Lit)
+        {
+            f |= MeshShaderFeatures.Lit;
+            if (m.Shininess > 0) f |= MeshShaderFeatures.Shiny;
+        }
+        if (m.MainTexture is { IsDestroyed: false }) f |= MeshShaderFeatures.Textured;
+        if (m.HasAlphaMask) f |= MeshShaderFeatures.Masked;
+        return f;
+    }
+
+    /// <summary>The pass's camera and light, set once per pass on each variant it uses.</summary>
+    unsafe void SetPassUniforms(MeshProgram s)
+    {
+        if (s.PassStamp == m_passStamp) return;
+        s.PassStamp = m_passStamp;
+        var pass = m_pass!;
+        Rlgl.SetUniformMatrix(s.LocViewProj, Matrix4x4.Transpose(m_passViewProj));
         var l = pass.Lighting;
         SetVec3(s.LocViewPos, pass.CameraPosition);
         SetVec3(s.LocSunDir, l.SunDirection);
@@ -68,11 +92,8 @@ internal sealed partial class DesktopRenderer
         SetVec3(s.LocGroundColor, Rgb(l.GroundColor));
         SetVec3(s.LocRimColor, Rgb(l.RimColor));
         SetFloat(s.LocWrap, l.Wrap);
-        int slot = 0;
-        if (s.LocTexture >= 0) Rlgl.SetUniform(s.LocTexture, &slot, (int)ShaderUniformDataType.Int, 1);
-        int maskSlot = 1;
-        if (s.LocMaskTexture >= 0) Rlgl.SetUniform(s.LocMaskTexture, &maskSlot, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.DisableShader();
+        SetInt(s.LocTexture, 0);
+        SetInt(s.LocMaskTexture, 1);
     }
 
     static Vector3 Rgb(PetGame.Engine.Color c) => new(c.R, c.G, c.B);
@@ -99,17 +120,18 @@ internal sealed partial class DesktopRenderer
 
     unsafe void DrawMesh(in MeshDraw draw)
     {
-        var s = m_meshShader!;
         var gpu = m_meshes!.For(draw.Mesh!);
         if (gpu.IndexCount == 0) return;
         var m = draw.Material;
+        var features = FeaturesOf(draw);
+        var s = m_shaders!.For(features);
         Rlgl.EnableShader(s.Shader.Id);
+        SetPassUniforms(s);
         if (draw.Kind == MeshDrawKind.Skinned)
         {
-            int count = Math.Min(draw.JointCount, MeshShader.MaxJoints);
+            int count = Math.Min(draw.JointCount, MeshShaders.MaxJoints);
             for (int j = 0; j < count; j++) m_jointScratch[j] = Matrix4x4.Transpose(draw.Joints![j]);
             fixed (Matrix4x4* mats = m_jointScratch) Rlgl.SetUniformMatrices(s.LocJoints, mats, count);
-            SetInt(s.LocSkinned, 1);
             SetInt(s.LocJointCount, Math.Max(1, count));
         }
         else
@@ -118,24 +140,22 @@ internal sealed partial class DesktopRenderer
             // Normals go through the inverse transpose, so squashed shapes still shade round.
             var normal = Matrix4x4.Invert(draw.Transform, out var inv) ? Matrix4x4.Transpose(inv) : draw.Transform;
             Rlgl.SetUniformMatrix(s.LocNormalMatrix, Matrix4x4.Transpose(normal));
-            SetInt(s.LocSkinned, 0);
         }
         var c = m.Color;
         SetVec4(s.LocColDiffuse, new Vector4(c.R, c.G, c.B, c.A));
         SetVec4(s.LocUvTransform, new Vector4(m.TextureScale.X, m.TextureScale.Y, m.TextureOffset.X, m.TextureOffset.Y));
-        SetInt(s.LocLit, m.Shading == Shading.Lit ? 1 : 0);
         SetFloat(s.LocRimStrength, m.RimStrength);
         SetFloat(s.LocEmission, m.Emission);
         SetFloat(s.LocShininess, m.Shininess);
 
-        bool masked = m.HasAlphaMask;
-        SetInt(s.LocMaskMode, masked ? (int)m.AlphaMaskMode : 0);
+        bool masked = features.HasFlag(MeshShaderFeatures.Masked);
         if (masked)
         {
+            SetInt(s.LocMaskMode, (int)m.AlphaMaskMode);
             Rlgl.ActiveTextureSlot(1);
             Rlgl.EnableTexture(m_gpu.TextureFor(m.AlphaMask!).Id);
         }
-        uint tex = m.MainTexture is { } t && !t.IsDestroyed ? m_gpu.TextureFor(t).Id : Rlgl.GetTextureIdDefault();
+        uint tex = features.HasFlag(MeshShaderFeatures.Textured) ? m_gpu.TextureFor(m.MainTexture!).Id : Rlgl.GetTextureIdDefault();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(tex);
         if (Rlgl.EnableVertexArray(gpu.Vao))
@@ -228,6 +248,6 @@ internal sealed partial class DesktopRenderer
     partial void DisposeMeshes()
     {
         m_meshes?.Dispose();
-        m_meshShader?.Dispose();
+        m_shaders?.Dispose();
     }
 }

@@ -36,10 +36,6 @@ internal sealed class GpuMeshes : IDisposable
     readonly List<(WeakReference<Mesh> owner, GpuMesh gpu)> m_live = new();
     GpuVertex[] m_vertexScratch = new GpuVertex[1024];
     ushort[] m_indexScratch = new ushort[4096];
-    readonly MeshShader m_shader;
-
-    public GpuMeshes(MeshShader shader) => m_shader = shader;
-
     public int LiveCount => m_live.Count;
 
     /// <summary>The mesh's GPU copy, uploaded or refreshed as needed.</summary>
@@ -90,11 +86,11 @@ internal sealed class GpuMeshes : IDisposable
                     gpu.Vao = Rlgl.LoadVertexArray();
                     Rlgl.EnableVertexArray(gpu.Vao);
                     gpu.Vbo = Rlgl.LoadVertexBuffer(v2, vcap * Stride, mesh.Dynamic);
-                    Attribute(m_shader.LocPosition, 3, Rlgl.FLOAT, false, 0);
-                    Attribute(m_shader.LocNormal, 3, Rlgl.FLOAT, false, 12);
-                    Attribute(m_shader.LocUv, 2, Rlgl.FLOAT, false, 24);
-                    Attribute(m_shader.LocColor, 4, Rlgl.UNSIGNED_BYTE, true, 32);
-                    Attribute(m_shader.LocJoint, 1, Rlgl.FLOAT, false, 36);
+                    Attribute(MeshShaders.LocPosition, 3, Rlgl.FLOAT, false, 0);
+                    Attribute(MeshShaders.LocNormal, 3, Rlgl.FLOAT, false, 12);
+                    Attribute(MeshShaders.LocUv, 2, Rlgl.FLOAT, false, 24);
+                    Attribute(MeshShaders.LocColor, 4, Rlgl.UNSIGNED_BYTE, true, 32);
+                    Attribute(MeshShaders.LocJoint, 1, Rlgl.FLOAT, false, 36);
                     gpu.Ebo = Rlgl.LoadVertexBufferElement(idx2, icap * sizeof(ushort), mesh.Dynamic);
                     Rlgl.DisableVertexArray();
                 }
@@ -109,7 +105,6 @@ internal sealed class GpuMeshes : IDisposable
 
     static void Attribute(int location, int size, int type, bool normalized, int offset)
     {
-        if (location < 0) return;
         Rlgl.SetVertexAttribute((uint)location, size, type, normalized, Stride, offset);
         Rlgl.EnableVertexAttribute((uint)location);
     }

@@ -203,5 +203,28 @@ public sealed partial class DrawPass
             && MathF.Abs(y) - z * m_halfH <= radius * MathF.Sqrt(1 + m_halfH * m_halfH);
     }
 
-    public bool IsVisible(in Bounds b) => IsVisible(b.Center, b.Extents.Length());
+    /// <summary>Whether a world-aligned box can show in the camera's view: tighter than its sphere for long, flat boxes.</summary>
+    public bool IsVisible(in Bounds b)
+    {
+        var e = b.Extents;
+        var d = b.Center - CameraPosition;
+        float z = Vector3.Dot(d, CameraForward);
+        float rz = Reach(e, CameraForward);
+        if (z + rz < m_near || z - rz > m_far) return false;
+        if (m_ortho)
+            return MathF.Abs(Vector3.Dot(d, CameraRight)) <= m_halfW + Reach(e, CameraRight)
+                && MathF.Abs(Vector3.Dot(d, CameraUp)) <= m_halfH + Reach(e, CameraUp);
+        // Each side plane passes through the eye; its outward normal leans back from the side by the half angle.
+        return InsideSide(d, e, CameraRight, m_halfW) && InsideSide(d, e, -CameraRight, m_halfW)
+            && InsideSide(d, e, CameraUp, m_halfH) && InsideSide(d, e, -CameraUp, m_halfH);
+    }
+
+    bool InsideSide(Vector3 d, Vector3 extents, Vector3 side, float halfTan)
+    {
+        var n = Vector3.Normalize(side - CameraForward * halfTan);
+        return Vector3.Dot(d, n) <= Reach(extents, n);
+    }
+
+    // How far a box reaches along a direction: its half sizes weighted by how much the direction leans on each axis.
+    static float Reach(Vector3 extents, Vector3 n) => MathF.Abs(n.X) * extents.X + MathF.Abs(n.Y) * extents.Y + MathF.Abs(n.Z) * extents.Z;
 }

@@ -168,6 +168,30 @@ public sealed partial class MeshBuilder
 
     public MeshBuilder AddMesh(Mesh mesh) => AddMesh(mesh, Matrix4x4.Identity);
 
+    /// <summary>Copies what another builder has made, as it stands (its shapes are already placed).</summary>
+    public MeshBuilder Append(MeshBuilder other)
+    {
+        int first = m_positions.Count;
+        if (first + other.m_positions.Count > Mesh.MaxVertices) throw new InvalidOperationException($"A mesh holds at most {Mesh.MaxVertices} vertices.");
+        m_positions.AddRange(other.m_positions);
+        m_normals.AddRange(other.m_normals);
+        m_uvs.AddRange(other.m_uvs);
+        m_colors.AddRange(other.m_colors);
+        m_joints.AddRange(other.m_joints);
+        m_usesJoints |= other.m_usesJoints;
+        foreach (int i in other.m_triangles) m_triangles.Add(first + i);
+        return this;
+    }
+
+    /// <summary>The box around the vertices made so far (an empty box at the origin when there are none).</summary>
+    public Bounds ComputeBounds()
+    {
+        if (m_positions.Count == 0) return default;
+        var b = new Bounds(m_positions[0], m_positions[0]);
+        foreach (var p in m_positions) b.Encapsulate(p);
+        return b;
+    }
+
     /// <summary>The mesh made so far, with its bounds; the builder keeps its contents.</summary>
     public Mesh ToMesh(string name = "Mesh")
     {

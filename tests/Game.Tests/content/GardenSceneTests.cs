@@ -118,8 +118,10 @@ public sealed class GardenSceneTests : IDisposable
         var hit = Assert.Single(hits);
         Assert.True(Vector3.Distance(lawn, hit) < 0.05f, $"the tap landed at {hit}");
 
-        // Ten kittens at three draws each and the interface fit well inside the budget.
-        Assert.InRange(World.GetSystem<SceneRenderer>().LastFrameDrawCalls, 1, 99);
+        // Ten kittens at three draws each, the garden's patches in view and the interface. The software renderer
+        // pays for triangles far more than for draws, so the garden is cut into patches the camera can leave out;
+        // the budget still catches a batch that falls apart into one draw per shape.
+        Assert.InRange(World.GetSystem<SceneRenderer>().LastFrameDrawCalls, 1, 125);
     }
 
     [Fact]

@@ -50,13 +50,13 @@ public static class Markers
         var bubble = PropKit.Mesh("DialogBoxTips", b =>
         {
             b.Color = new Color32(255, 255, 255);
-            b.Ellipsoid(new Vector3(0, cy, 0), BubbleSize / 2, 36, 20);
+            b.Ellipsoid(new Vector3(0, cy, 0), BubbleSize / 2, 28, 14);
             // Two small puffs make the outline a friendly cloud.
-            b.Ellipsoid(new Vector3(-0.1f * k, cy + 0.06f * k, 0), V(0.07f, 0.055f, 0.03f), 20, 12);
-            b.Ellipsoid(new Vector3(0.09f * k, cy + 0.065f * k, 0), V(0.075f, 0.055f, 0.03f), 20, 12);
+            b.Ellipsoid(new Vector3(-0.1f * k, cy + 0.06f * k, 0), V(0.07f, 0.055f, 0.03f), 14, 8);
+            b.Ellipsoid(new Vector3(0.09f * k, cy + 0.065f * k, 0), V(0.075f, 0.055f, 0.03f), 14, 8);
             // The tail pointing down at the kitten.
             b.At(V(0, 0.075f, 0), new Vector3(180, 0, 0), V(1, 1, 0.4f));
-            b.Lathe(new Vector2[] { new(0.04f, -0.02f), new(0.025f, 0.02f), new(0.0f, 0.07f) }, 16);
+            b.Lathe(new Vector2[] { new(0.04f, -0.02f), new(0.025f, 0.02f), new(0.0f, 0.07f) }, 12);
             b.ResetTransform();
         });
         PropKit.Show(root, bubble, PropKit.Glossy);
@@ -72,11 +72,11 @@ public static class Markers
             foreach (float z in new[] { -1f, 1f })
             {
                 float face = z * (BubbleSize.Z / 2 - 0.004f * k);
-                b.Ellipsoid(new Vector3(0, -0.012f * k, face), V(0.03f, 0.025f, 0.012f), 18, 10);
+                b.Ellipsoid(new Vector3(0, -0.012f * k, face), V(0.03f, 0.025f, 0.012f), 14, 6);
                 for (int i = 0; i < 4; i++)
                 {
                     float a = (i - 1.5f) * 0.55f;
-                    b.Ellipsoid(new Vector3(MathF.Sin(a) * 0.04f * k, (0.022f + MathF.Cos(a) * 0.01f - MathF.Abs(i - 1.5f) * 0.008f) * k, face), V(0.012f, 0.014f, 0.01f), 12, 8);
+                    b.Ellipsoid(new Vector3(MathF.Sin(a) * 0.04f * k, (0.022f + MathF.Cos(a) * 0.01f - MathF.Abs(i - 1.5f) * 0.008f) * k, face), V(0.012f, 0.014f, 0.01f), 10, 5);
                 }
             }
         }), PropKit.Flat);
@@ -106,22 +106,22 @@ public static class Markers
         var mesh = PropKit.Mesh("Dog_Lock", b =>
         {
             b.Paint = (p, n) => Characters.CoatPainter.Lerp(new Color32(230, 160, 40), gold, n.Y * 0.5f + 0.6f);
-            b.RoundedBox(Vector3.Zero, new Vector3(0.1f, 0.08f, 0.045f), 0.018f, 4);
+            b.RoundedBox(Vector3.Zero, new Vector3(0.1f, 0.08f, 0.045f), 0.018f, 2);
             b.Paint = null;
             b.Color = new Color32(190, 196, 210);
             var arc = new List<Vector3>();
-            for (int i = 0; i <= 16; i++)
+            for (int i = 0; i <= 10; i++)
             {
-                float a = MathF.PI * i / 16;
+                float a = MathF.PI * i / 10;
                 arc.Add(new Vector3(MathF.Cos(a) * 0.03f, 0.035f + MathF.Sin(a) * 0.04f, 0));
             }
-            b.Tube(arc, 0.008f, 10);
+            b.Tube(arc, 0.008f, 6);
             // A keyhole on both faces.
             b.Color = new Color32(90, 60, 30);
             foreach (float z in new[] { -1f, 1f })
             {
-                b.Ellipsoid(new Vector3(0, 0.006f, z * 0.0225f), new Vector3(0.01f, 0.01f, 0.004f), 12, 6);
-                b.Ellipsoid(new Vector3(0, -0.01f, z * 0.0225f), new Vector3(0.005f, 0.012f, 0.004f), 10, 6);
+                b.Ellipsoid(new Vector3(0, 0.006f, z * 0.0225f), new Vector3(0.01f, 0.01f, 0.004f), 8, 4);
+                b.Ellipsoid(new Vector3(0, -0.01f, z * 0.0225f), new Vector3(0.005f, 0.012f, 0.004f), 6, 4);
             }
         });
         // The lock floats over the head; its own clip keeps it bobbing gently.

@@ -4,56 +4,79 @@ using PetGame.Engine;
 namespace PetGame.Content.Scenes.Garden;
 
 /// <summary>
-/// Collects the garden's static shapes per material and turns them into as few meshes as the vertex limit allows, so
-/// the whole garden draws in a handful of calls. Shapes are added piece by piece (a post, a flower); a piece never
-/// straddles two meshes.
+/// Collects the garden's static shapes per material and turns them into a few meshes per patch of ground, so the
+/// whole garden draws in a handful of calls and the patches out of the camera's view are not drawn at all (a
+/// software renderer pays for every triangle it is handed, seen or not). Shapes are added piece by piece (a post, a
+/// flower); a piece goes whole to the patch its middle stands on.
 /// </summary>
 public sealed class GardenBatch
 {
-    // Room left for the largest piece (a tree's crown) below the 16-bit index limit.
-    const int PieceRoom = 6000;
+    /// <summary>The side of a patch of ground in metres, unless a material has its own.</summary>
+    public const float DefaultCellSize = 3f;
 
-    readonly List<(Material material, MeshBuilder builder)> m_open = new();
-    readonly List<(Material material, Mesh mesh)> m_done = new();
+    readonly List<(Material material, MeshBuilder piece)> m_pieces = new();
+    readonly Dictionary<Material, float> m_cellSizes = new();
 
-    /// <summary>The builder for the next piece drawn with the material; a full one is closed and a fresh one started.</summary>
+    /// <summary>Gives a material's pieces patches of another size (the distant hills need only a few).</summary>
+    public void SetCellSize(Material material, float metres)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(metres);
+        m_cellSizes[material] = metres;
+    }
+
+    /// <summary>A builder for the next piece drawn with the material.</summary>
     public MeshBuilder For(Material material)
     {
-        for (int i = 0; i < m_open.Count; i++)
-        {
-            if (!ReferenceEquals(m_open[i].material, material)) continue;
-            var b = m_open[i].builder;
-            if (b.VertexCount + PieceRoom <= Mesh.MaxVertices)
-            {
-                b.ResetTransform();
-                return b;
-            }
-            m_done.Add((material, b.ToMesh(material.Name)));
-            m_open.RemoveAt(i);
-            break;
-        }
-        var fresh = new MeshBuilder();
-        m_open.Add((material, fresh));
-        return fresh;
+        var piece = new MeshBuilder();
+        m_pieces.Add((material, piece));
+        return piece;
     }
 
     /// <summary>One object per finished mesh under the parent, each drawn with its material; returns how many.</summary>
     public int Build(Node parent)
     {
-        foreach (var (material, builder) in m_open)
-            if (builder.VertexCount > 0) m_done.Add((material, builder.ToMesh(material.Name)));
-        m_open.Clear();
-        for (int i = 0; i < m_done.Count; i++)
+        // Patches in the order their first piece was added, so the meshes come out the same on every run.
+        var cells = new Dictionary<(Material material, int x, int z), List<MeshBuilder>>();
+        var order = new List<(Material material, int x, int z)>();
+        foreach (var (material, piece) in m_pieces)
         {
-            var (material, mesh) = m_done[i];
-            var node = new Node(material.Name + " " + (i + 1), parent);
-            var renderer = node.AddComponent<MeshRenderer>();
-            renderer.Mesh = mesh;
-            renderer.SharedMaterial = material;
+            if (piece.VertexCount == 0) continue;
+            float size = m_cellSizes.GetValueOrDefault(material, DefaultCellSize);
+            var centre = piece.ComputeBounds().Center;
+            var key = (material, (int)MathF.Floor(centre.X / size), (int)MathF.Floor(centre.Z / size));
+            if (!cells.TryGetValue(key, out var list))
+            {
+                cells[key] = list = new List<MeshBuilder>();
+                order.Add(key);
+            }
+            list.Add(piece);
         }
-        int count = m_done.Count;
-        m_done.Clear();
+        m_pieces.Clear();
+
+        int count = 0;
+        foreach (var key in order)
+        {
+            var merged = new MeshBuilder();
+            foreach (var piece in cells[key])
+            {
+                if (merged.VertexCount + piece.VertexCount > Mesh.MaxVertices)
+                {
+                    Add(parent, key.material, merged, ++count);
+                    merged = new MeshBuilder();
+                }
+                merged.Append(piece);
+            }
+            Add(parent, key.material, merged, ++count);
+        }
         return count;
+    }
+
+    static void Add(Node parent, Material material, MeshBuilder builder, int number)
+    {
+        var node = new Node(material.Name + " " + number, parent);
+        var renderer = node.AddComponent<MeshRenderer>();
+        renderer.Mesh = builder.ToMesh(material.Name);
+        renderer.SharedMaterial = material;
     }
 }
 

@@ -5,9 +5,9 @@ using static PetGame.Content.Scenes.Garden.GardenShapes;
 namespace PetGame.Content.Scenes.Garden;
 
 /// <summary>
-/// The lawn with its soft sandy paths and the soil of the flower beds, painted into the vertex colours of one fine
-/// ground mesh (so the edges blend instead of cutting); a coarse green beyond it to the hills; the ground collider
-/// that takes the taps; and the walkable area of the kittens.
+/// The lawn with its soft sandy paths, the soil of the flower beds and the flat daisies, painted into one texture
+/// (so the edges blend instead of cutting); a coarse green beyond it to the hills; the ground collider that takes
+/// the taps; and the walkable area of the kittens.
 /// </summary>
 public static class GardenGround
 {
@@ -138,8 +138,64 @@ public static class GardenGround
                 pixels[row * LawnTexelsX + col] = GroundColour(x, z);
             }
         });
+        foreach (var daisy in GardenPlants.LawnDaisies(new Rng(GardenPlants.PlantSeed))) PaintDaisy(pixels, daisy);
         return pixels;
     }
+
+    // Six petals around a yellow heart, a few texels across; each texel takes the share of 4 x 4 samples the
+    // petals and the heart cover, so the small flowers stay round instead of stair-stepped.
+    static void PaintDaisy(Color32[] pixels, GardenPlants.LawnDaisy daisy)
+    {
+        const int Samples = 4;
+        float s = daisy.Scale;
+        float petalLong = 0.0224f * s, petalWide = 0.0112f * s, petalOut = 0.028f * s, heart = 0.016f * s;
+        Span<Vector2> centres = stackalloc Vector2[6];
+        Span<Vector2> axes = stackalloc Vector2[6];
+        for (int k = 0; k < 6; k++)
+        {
+            float a = k * MathF.Tau / 6f + daisy.Turn;
+            axes[k] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            centres[k] = daisy.At + axes[k] * petalOut;
+        }
+        float reach = petalOut + petalLong;
+        float texelX = LawnSize.X / LawnTexelsX, texelZ = LawnSize.Y / LawnTexelsZ;
+        int col0 = Math.Max(0, TexelOf(daisy.At.X - reach, LawnCentre.X, LawnSize.X, LawnTexelsX));
+        int col1 = Math.Min(LawnTexelsX - 1, TexelOf(daisy.At.X + reach, LawnCentre.X, LawnSize.X, LawnTexelsX) + 1);
+        int row0 = Math.Max(0, TexelOf(daisy.At.Y - reach, LawnCentre.Z, LawnSize.Y, LawnTexelsZ));
+        int row1 = Math.Min(LawnTexelsZ - 1, TexelOf(daisy.At.Y + reach, LawnCentre.Z, LawnSize.Y, LawnTexelsZ) + 1);
+        for (int row = row0; row <= row1; row++)
+            for (int col = col0; col <= col1; col++)
+            {
+                int petals = 0, hearts = 0;
+                for (int sz = 0; sz < Samples; sz++)
+                    for (int sx = 0; sx < Samples; sx++)
+                    {
+                        var p = new Vector2(
+                            LawnCentre.X + (col / (float)LawnTexelsX - 0.5f) * LawnSize.X + (sx + 0.5f) / Samples * texelX,
+                            LawnCentre.Z + (row / (float)LawnTexelsZ - 0.5f) * LawnSize.Y + (sz + 0.5f) / Samples * texelZ);
+                        if (Vector2.DistanceSquared(p, daisy.At) <= heart * heart) { hearts++; continue; }
+                        for (int k = 0; k < 6; k++)
+                        {
+                            var d = p - centres[k];
+                            float along = Vector2.Dot(d, axes[k]) / petalLong;
+                            float across = (d.X * -axes[k].Y + d.Y * axes[k].X) / petalWide;
+                            if (along * along + across * across <= 1f) { petals++; break; }
+                        }
+                    }
+                if (petals + hearts == 0) continue;
+                const float All = Samples * Samples;
+                ref var texel = ref pixels[row * LawnTexelsX + col];
+                // Grass, petals and heart each keep their share: the petals over the grass that the heart leaves.
+                // The shares are sharpened a little: the texture is filtered when drawn, which softens the edges again.
+                float heartShare = Crisp(hearts / All), petalShare = Math.Min(Crisp(petals / All), 1f - heartShare);
+                if (heartShare < 1f) texel = Mix(texel, daisy.Petals, petalShare / (1f - heartShare));
+                texel = Mix(texel, GardenPlants.DaisyHeart, heartShare);
+            }
+    }
+
+    static float Crisp(float share) => SmoothStep(0f, 0.65f, share);
+
+    static int TexelOf(float at, float centre, float size, int texels) => (int)MathF.Floor(((at - centre) / size + 0.5f) * texels);
 
     static Color32 GroundColour(float x, float z)
     {

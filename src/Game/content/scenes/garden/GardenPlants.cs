@@ -29,8 +29,8 @@ public static class GardenPlants
                  })
             Bush(batch.For(materials.Things), new Vector3(x, 0f, z), s);
 
-        var rng = new Rng(2024);
-        LawnDaisies(batch, materials, rng);
+        var rng = new Rng(PlantSeed);
+        _ = LawnDaisies(rng);
         foreach (var (centre, half) in GardenGround.Beds) BedFlowers(batch, materials, rng, centre, half);
 
         // Daisies and tufts on the lawn outside the kittens' walking area, where nobody walks through them.
@@ -45,29 +45,30 @@ public static class GardenPlants
         }
     }
 
-    /// <summary>Flat daisies and clover flowers in the grass, lying on it so the kittens trot over them.</summary>
-    static void LawnDaisies(GardenBatch batch, GardenMaterials materials, Rng rng)
+    /// <summary>The seed of the garden's scattered plants, so every run grows the same garden.</summary>
+    public const int PlantSeed = 2024;
+
+    /// <summary>A flat daisy lying in the grass: where, how big, and its petals' tone.</summary>
+    public readonly record struct LawnDaisy(Vector2 At, float Scale, Color32 Petals, float Turn);
+
+    public static readonly Color32 DaisyHeart = s_heart;
+
+    /// <summary>
+    /// Where the lawn's flat daisies grow, drawn first from the plants' generator. They are painted into the
+    /// lawn's texture (a software renderer pays for each of their tiny triangles); the garden still draws them
+    /// from its own generator so the beds' flowers after them stay where they are.
+    /// </summary>
+    public static List<LawnDaisy> LawnDaisies(Rng rng)
     {
         var tones = new[] { Hex("#FFFFFF"), Hex("#FFFFFF"), Hex("#FFE3EC"), Hex("#FFF3B0") };
+        var daisies = new List<LawnDaisy>();
         for (int i = 0; i < 260; i++)
         {
             float x = rng.Range(-8.3f, 8.3f), z = rng.Range(-4.6f, 4.8f);
             if (GardenGround.PathDistance(x, z) < 0.12f || GardenGround.BedDistance(x, z) < 0.1f) continue;
-            var b = batch.For(materials.Ground);
-            b.ResetTransform();
-            var at = new Vector3(x, 0.004f, z);
-            float s = rng.Range(0.7f, 1.1f);
-            b.Color = tones[i % tones.Length];
-            for (int k = 0; k < 6; k++)
-            {
-                float a = k * MathF.Tau / 6f + i;
-                b.At(at + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * 0.028f * s, new Vector3(0f, -a * MathX.Rad2Deg, 0f), new Vector3(1.6f, 1f, 0.8f) * s);
-                b.Disc(Vector3.Zero, 0.014f, 8);
-            }
-            b.ResetTransform();
-            b.Color = s_heart;
-            b.Disc(at + new Vector3(0f, 0.001f, 0f), 0.016f * s, 8);
+            daisies.Add(new LawnDaisy(new Vector2(x, z), rng.Range(0.7f, 1.1f), tones[i % tones.Length], i));
         }
+        return daisies;
     }
 
     static void Tree(MeshBuilder b, Vector3 at, float s, bool apples)
@@ -133,10 +134,10 @@ public static class GardenPlants
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5f;
-            b.Ellipsoid(at + new Vector3(MathF.Cos(a) * 0.04f * s, h, MathF.Sin(a) * 0.04f * s - 0.004f), new Vector3(0.032f, 0.026f, 0.032f) * s, 5, 3);
+            b.Ellipsoid(at + new Vector3(MathF.Cos(a) * 0.04f * s, h, MathF.Sin(a) * 0.04f * s - 0.004f), new Vector3(0.032f, 0.026f, 0.032f) * s, 4, 2);
         }
         b.Color = s_heart;
-        b.Sphere(at + new Vector3(0f, h + 0.006f * s, -0.01f * s), 0.024f * s, 5, 3);
+        b.Sphere(at + new Vector3(0f, h + 0.006f * s, -0.01f * s), 0.024f * s, 4, 2);
     }
 
     static void Tuft(MeshBuilder b, Vector3 at, float yaw)

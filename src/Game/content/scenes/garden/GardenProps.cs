@@ -160,7 +160,6 @@ public static class GardenProps
             }
         sky.Paint = null;
 
-        var b = batch.For(materials.Distance);
         var hills = new (float x, float z, float rx, float ry, string hex)[]
         {
             (-20f, 27f, 13f, 2.6f, "#C7E9B0"), (-3f, 29f, 14f, 3.0f, "#CDEBB6"), (15f, 27f, 13f, 2.7f, "#C3E7AB"),
@@ -169,12 +168,13 @@ public static class GardenProps
         };
         foreach (var h in hills)
         {
+            // Each hill a piece of its own, so the ones out of view are not drawn.
+            var b = batch.For(materials.Distance);
             var top = Hex(h.hex);
             var foot = Mix(top, Hex("#93CC7B"), 0.7f);
             b.Paint = (p, _) => Mix(foot, top, SmoothStep(0f, h.ry * 0.8f, p.Y));
             b.Ellipsoid(new Vector3(h.x, -h.ry * 0.1f, h.z), new Vector3(h.rx, h.ry, h.rx * 0.4f), 28, 12);
         }
-        b.Paint = null;
 
         var clouds = new (float angle, float y, float s)[]
         {

@@ -99,6 +99,8 @@ public static class GardenScene
         garden.AddComponent<GardenLights>();
         var materials = new GardenMaterials();
         var batch = new GardenBatch();
+        // The hills and clouds stand far apart: a few wide patches are enough to leave the unseen ones out.
+        batch.SetCellSize(materials.Distance, 16f);
         GardenGround.Build(art, batch, materials);
         GardenFence.Build(batch, materials);
         GardenPlants.Build(batch, materials);
