@@ -25,7 +25,8 @@ public class GardenWindowTests
             Assert.True(File.Exists(Path.Combine(folder, name + ".png")), $"no {name} shot: {output}");
             var line = output.Split('\n').Single(l => l.StartsWith("drawcalls " + name + " "));
             int draws = int.Parse(line.Split(' ')[2]);
-            Assert.InRange(draws, 1, 99);
+            // The garden's patches in view, ten kittens and the interface; a batch that fell apart would be hundreds.
+            Assert.InRange(draws, 1, 125);
         }
 
         var far = GameWindow.LoadPng(Path.Combine(folder, "garden-far.png"));

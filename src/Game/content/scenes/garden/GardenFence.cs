@@ -59,7 +59,7 @@ public static class GardenFence
             b.At(new Vector3(p.X, 0f, p.Y), new Vector3(0f, yaw + 90f, 0f));
             float h = PicketHeight + jitter;
             b.RoundedBox(new Vector3(0f, h / 2f, 0f), new Vector3(0.15f, h, 0.05f), 0.022f, 1);
-            b.Ellipsoid(new Vector3(0f, h, 0f), new Vector3(0.075f, 0.075f, 0.026f), 8, 4);
+            b.Ellipsoid(new Vector3(0f, h, 0f), new Vector3(0.075f, 0.075f, 0.026f), 6, 3);
         }
     }
 

@@ -86,7 +86,7 @@ public static class GardenPlants
         for (int i = 0; i < crowns.Length; i++)
         {
             b.Color = s_leaves[i % s_leaves.Length];
-            b.Sphere(at + crowns[i].c * s, crowns[i].r * s, 18, 12);
+            b.Sphere(at + crowns[i].c * s, crowns[i].r * s, 16, 10);
         }
         if (!apples) return;
         b.Color = s_apple;
@@ -101,7 +101,7 @@ public static class GardenPlants
         for (int i = 0; i < lumps.Length; i++)
         {
             b.Color = s_leaves[(i + (int)(at.X * 3)) & 3];
-            b.Sphere(at + lumps[i].c * s, lumps[i].r * s, 14, 9);
+            b.Sphere(at + lumps[i].c * s, lumps[i].r * s, 12, 7);
         }
     }
 
