@@ -13,6 +13,7 @@ public static partial class WindowBench
 {
     const string Home = HomeBench.DefaultScene;
     const string NearView = "Main-near";
+    const string RunnerPage = "P003", RunnerLevel = "Level_1";
 
 
     /// <summary>Median frame time and draw calls of a scene, in windows of the given frames after the scene is ready.</summary>
@@ -26,7 +27,8 @@ public static partial class WindowBench
         env["PETGAME_UNLIMITED_FPS"] = "1";
         env["PETGAME_FRAME_STATS"] = frames.ToString(CultureInfo.InvariantCulture);
         using var game = GameProcess.Start(env);
-        game.WaitFor($"Scene \"{scene}\" ready for touches", 60);
+        // A page that opens a scene of its own (the runner's "P003" plays in "Level_1") is ready when that one is.
+        game.WaitFor($"Scene \"{(scene == RunnerPage ? RunnerLevel : scene)}\" ready for touches", 60);
         game.WaitFor("Frame stats", 120); // the window the scene became ready in mixes the start-up in: left out
         if (near)
         {

@@ -40,15 +40,19 @@ public sealed class AtlasBuilder
         var texture = new Texture(width, height, name);
         var pixels = new Color32[width * height];
         var sprites = new List<AtlasSprite>();
-        // Each image paints its own canvas, so they paint side by side: painting is most of a start-up's wait.
-        var images = new Color32[order.Count][];
+        // Each image paints its own canvas and writes it into its own place, so they paint side by side: painting
+        // is most of a start-up's wait.
         try
         {
             Parallel.For(0, order.Count, i =>
             {
                 var canvas = new AtlasCanvas(order[i].Width, order[i].Height);
-                order[i].Paint(canvas);
-                images[i] = canvas.ToColor32();
+                try
+                {
+                    order[i].Paint(canvas);
+                    canvas.WriteTo(pixels, width, height, places[i].x, places[i].y, Padding);
+                }
+                finally { canvas.Release(); }
             });
         }
         catch (AggregateException ex) when (ex.InnerExceptions.Count > 0)
@@ -59,7 +63,6 @@ public sealed class AtlasBuilder
         {
             var e = order[i];
             var (x, y) = places[i];
-            Blit(pixels, width, height, images[i], e.Width, e.Height, x, y);
             sprites.Add(new AtlasSprite(e.Name, x, y, e.Width, e.Height, e.Border, width, height));
         }
         texture.SetPixels(pixels);
@@ -96,23 +99,5 @@ public sealed class AtlasBuilder
         }
         if (best == null) throw new InvalidOperationException($"The images do not fit in a {MaxSize} x {MaxSize} atlas.");
         return best.Value;
-    }
-
-    void Blit(Color32[] dst, int dw, int dh, Color32[] src, int sw, int sh, int x0, int y0)
-    {
-        int pad = Padding;
-        for (int y = -pad; y < sh + pad; y++)
-        {
-            int sy = Math.Clamp(y, 0, sh - 1);
-            int dy = y0 + y;
-            if ((uint)dy >= (uint)dh) continue;
-            for (int x = -pad; x < sw + pad; x++)
-            {
-                int sx = Math.Clamp(x, 0, sw - 1);
-                int dx = x0 + x;
-                if ((uint)dx >= (uint)dw) continue;
-                dst[dy * dw + dx] = src[sy * sw + sx];
-            }
-        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace PetGame.Engine.UI;
@@ -23,13 +24,23 @@ public readonly struct Paint
 /// </summary>
 public sealed class AtlasCanvas
 {
-    readonly Vector4[] m_pixels; // premultiplied colour
+    // Premultiplied colour. Rented: an atlas paints hundreds of canvases at once at start-up, and fresh buffers
+    // for each (with their copies on the way out) once made a start's memory peak.
+    Vector4[] m_pixels;
 
     public AtlasCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        m_pixels = new Vector4[width * height];
+        m_pixels = ArrayPool<Vector4>.Shared.Rent(width * height);
+        Array.Clear(m_pixels, 0, width * height);
+    }
+
+    /// <summary>Gives the canvas's buffer back; the canvas is not drawn on afterwards.</summary>
+    internal void Release()
+    {
+        if (m_pixels.Length > 0) ArrayPool<Vector4>.Shared.Return(m_pixels);
+        m_pixels = Array.Empty<Vector4>();
     }
 
     public int Width { get; }
@@ -145,31 +156,44 @@ public sealed class AtlasCanvas
     // ---- output -------------------------------------------------------------------------------
 
     /// <summary>
-    /// The pixels with straight alpha. Fully transparent pixels next to the shape take its colour, so filtering
-    /// at the edges never darkens them.
+    /// Writes the pixels with straight alpha into the atlas at (x0, y0), repeating the edge pixels into the padding
+    /// around them. Fully transparent pixels next to the shape take its colour, so filtering at the edges never
+    /// darkens them. The canvas's own pixels are used up on the way.
     /// </summary>
-    internal Color32[] ToColor32()
+    internal void WriteTo(Color32[] atlas, int atlasWidth, int atlasHeight, int x0, int y0, int padding)
     {
-        var straight = new Vector4[m_pixels.Length];
-        for (int i = 0; i < m_pixels.Length; i++)
+        int n = Width * Height;
+        var px = m_pixels;
+        for (int i = 0; i < n; i++)
         {
-            var p = m_pixels[i];
-            straight[i] = p.W > 1e-5f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : Vector4.Zero;
+            var p = px[i];
+            px[i] = p.W > 1e-5f ? new Vector4(p.X / p.W, p.Y / p.W, p.Z / p.W, p.W) : Vector4.Zero;
         }
-        Dilate(straight);
-        Dilate(straight);
-        var output = new Color32[straight.Length];
-        for (int i = 0; i < straight.Length; i++)
+        var scratch = ArrayPool<Vector4>.Shared.Rent(n);
+        try
         {
-            var s = straight[i];
-            output[i] = new Color32(B(s.X), B(s.Y), B(s.Z), B(s.W));
+            Dilate(px, scratch);
+            Dilate(px, scratch);
         }
-        return output;
+        finally { ArrayPool<Vector4>.Shared.Return(scratch); }
+        for (int y = -padding; y < Height + padding; y++)
+        {
+            int dy = y0 + y;
+            if ((uint)dy >= (uint)atlasHeight) continue;
+            int row = Math.Clamp(y, 0, Height - 1) * Width;
+            for (int x = -padding; x < Width + padding; x++)
+            {
+                int dx = x0 + x;
+                if ((uint)dx >= (uint)atlasWidth) continue;
+                var s = px[row + Math.Clamp(x, 0, Width - 1)];
+                atlas[dy * atlasWidth + dx] = new Color32(B(s.X), B(s.Y), B(s.Z), B(s.W));
+            }
+        }
     }
 
-    void Dilate(Vector4[] px)
+    void Dilate(Vector4[] px, Vector4[] copy)
     {
-        var copy = (Vector4[])px.Clone();
+        Array.Copy(px, copy, Width * Height);
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
