@@ -8,6 +8,7 @@ namespace PetGame.Bench;
 ///   dotnet run -c Release --project bench/Bench -- home [N] [scene]        a game scene after its start-up (default "Main")
 ///   dotnet run -c Release --project bench/Bench -- window [scene] [N] [W]  the game in its window: W windows of N frames
 ///   dotnet run -c Release --project bench/Bench -- startup [runs] [scene]  first frame and the scene's readiness
+///   dotnet run -c Release --project bench/Bench -- draws [scene]          every 3D draw of the main camera, with its triangles
 ///   dotnet run -c Release --project bench/Bench -- home-parts [N] [scene] [without:Type]  where a scene's frame goes
 ///   dotnet run -c Release --project bench/Bench -- startup-parts           the first scene's cost, part by part, headless
 ///   dotnet run -c Release --project bench/Bench -- roundtrips [N] [A,B]    peak memory after N round trips A -> B -> A
@@ -52,6 +53,8 @@ public static class Program
             }
             case "window":
                 return WindowBench.Frames(args.Length > 1 ? args[1] : HomeBench.DefaultScene, IntArg(args, 2, 600), IntArg(args, 3, 3));
+            case "draws":
+                return DrawList.Run(args.Length > 1 ? args[1] : HomeBench.DefaultScene);
             case "home-parts":
                 return HomeParts.Run(args.Length > 2 ? args[2] : HomeBench.DefaultScene, IntArg(args, 1, 600),
                     args.Length > 3 && args[3].StartsWith("without:", StringComparison.Ordinal) ? args[3]["without:".Length..] : null);
@@ -75,7 +78,7 @@ public static class Program
                 foreach (var s in BenchScenes.All) Console.WriteLine($"{s.Name,-12} {s.Description}");
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\": use frames, store, home, window, startup, roundtrips or list.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\": use frames, store, home, draws, window, startup, roundtrips or list.");
                 return 2;
         }
     }
