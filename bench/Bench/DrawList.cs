@@ -30,7 +30,12 @@ public static class DrawListing
                 ref readonly var d = ref pass.SortedMeshDraw(i);
                 string name = d.Kind == MeshDrawKind.Immediate ? $"(immediate) {d.Material.Name}" : d.Mesh?.Name ?? "?";
                 // One row per object instead of per mesh name: where each batch of a scene lies and how much of it shows.
-                if (byObject && d.Source != null) name = d.Source.Name;
+                if (byObject && d.Source != null)
+                {
+                    name = d.Source.Name;
+                    // A kitten part shows how wide it is on screen: what picks its full or far mesh.
+                    if (d.Source.GetComponent<SkinnedMeshRenderer>() is { } skinned) name += $" {skinned.PixelsAcross(pass):F0} px";
+                }
                 long v, t, inView;
                 if (d.Kind == MeshDrawKind.Immediate) { v = d.VertexCount; t = v / 3; inView = t; }
                 else

@@ -78,7 +78,7 @@ public static class Program
                 foreach (var s in BenchScenes.All) Console.WriteLine($"{s.Name,-12} {s.Description}");
                 return 0;
             default:
-                Console.Error.WriteLine($"Unknown mode \"{mode}\": use frames, store, home, window, startup, roundtrips or list.");
+                Console.Error.WriteLine($"Unknown mode \"{mode}\": use frames, store, home, draws, window, startup, roundtrips or list.");
                 return 2;
         }
     }

@@ -9,8 +9,8 @@ public sealed partial class MeshBuilder
     /// <summary>An ellipsoid (a sphere when the radii are equal) with smooth normals; u goes around, v from bottom to top.</summary>
     public MeshBuilder Ellipsoid(Vector3 center, Vector3 radii, int segments = 24, int rings = 16)
     {
-        segments = Math.Max(3, segments);
-        rings = Math.Max(2, rings);
+        segments = Math.Max(3, Scaled(segments, FewestSegments));
+        rings = Math.Max(2, Scaled(rings, FewestRings));
         int first = VertexCount;
         for (int i = 0; i <= rings; i++)
         {
@@ -50,7 +50,8 @@ public sealed partial class MeshBuilder
             profile.Add(new Vector2(radius * MathF.Cos(t), length + radius * MathF.Sin(t)));
             normals.Add(new Vector2(MathF.Cos(t), MathF.Sin(t)));
         }
-        WithLocal(AlongAxis(a, b - a), () => Revolve(profile, normals, segments));
+        // A coarser capsule keeps both ends of its straight part.
+        WithLocal(AlongAxis(a, b - a), () => Revolve(profile, normals, segments, capRings, capRings + 1));
         return this;
     }
 
@@ -75,12 +76,15 @@ public sealed partial class MeshBuilder
         return this;
     }
 
-    void Revolve(IReadOnlyList<Vector2> profile, List<Vector2> normals, int segments)
+    void Revolve(IReadOnlyList<Vector2> profile, List<Vector2> normals, int segments, int keepA = -1, int keepB = -1)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Scaled(segments, FewestSegments));
         int first = VertexCount;
+        int rows = 0;
         for (int k = 0; k < profile.Count; k++)
         {
+            if (!KeepsRow(k, profile.Count) && k != keepA && k != keepB) continue;
+            rows++;
             var p = profile[k];
             var n = normals[k];
             for (int j = 0; j <= segments; j++)
@@ -91,7 +95,18 @@ public sealed partial class MeshBuilder
                           new Vector2(j / (float)segments, k / (float)(profile.Count - 1)));
             }
         }
-        Grid(first, profile.Count, segments + 1);
+        Grid(first, rows, segments + 1);
+    }
+
+    /// <summary>
+    /// Whether a coarser shape keeps the given row of its length (every other one at half detail, and both ends).
+    /// The rows kept are the full shape's own, with their texture coordinates, so the texture still fits.
+    /// </summary>
+    bool KeepsRow(int row, int rows)
+    {
+        if (Detail >= 1 || rows <= 3) return true;
+        int step = Math.Max(1, (int)MathF.Round(1 / Detail));
+        return row % step == 0 || row == rows - 1;
     }
 
     /// <summary>A cone standing on its base centre, tip up the shape's y axis, optionally closed underneath.</summary>
@@ -124,7 +139,7 @@ public sealed partial class MeshBuilder
         int n = path.Count;
         if (n < 2) throw new ArgumentException("A tube needs at least two points.");
         if (radii.Count != n && radii.Count != 1) throw new ArgumentException("Give one radius, or one radius per point.");
-        sides = Math.Max(3, sides);
+        sides = Math.Max(3, Scaled(sides, FewestSegments));
         float R(int i) => radii.Count == 1 ? radii[0] : radii[i];
 
         var tangents = new Vector3[n];
@@ -146,10 +161,17 @@ public sealed partial class MeshBuilder
         }
 
         int first = VertexCount;
-        int rows = 0;
-        float totalRows = n + (roundStart ? capRings : 0) + (roundEnd ? capRings : 0) - 1;
+        int row = 0, rows = 0;
+        int allRows = n + (roundStart ? capRings : 0) + (roundEnd ? capRings : 0);
+        float totalRows = allRows - 1;
+        // A coarser tube keeps the rings at the ends of its path, where the caps meet it.
+        int pathStart = roundStart ? capRings : 0, pathEnd = pathStart + n - 1;
         void Ring(Vector3 center, Vector3 t, Vector3 nrm, float radius, float bend, float slope)
         {
+            bool kept = KeepsRow(row, allRows) || row == pathStart || row == pathEnd;
+            float v = row++ / totalRows;
+            if (!kept) return;
+            rows++;
             var b = Vector3.Cross(t, nrm);
             for (int j = 0; j <= sides; j++)
             {
@@ -157,9 +179,8 @@ public sealed partial class MeshBuilder
                 var dir = nrm * MathF.Cos(phi) + b * MathF.Sin(phi);
                 // bend tilts the normal toward the tangent on the end caps; slope does it for the taper.
                 var normal = dir * MathF.Cos(bend) + t * MathF.Sin(bend) - t * slope;
-                AddVertex(center + dir * radius, normal, new Vector2(j / (float)sides, rows / totalRows));
+                AddVertex(center + dir * radius, normal, new Vector2(j / (float)sides, v));
             }
-            rows++;
         }
         if (roundStart)
         {
@@ -259,7 +280,7 @@ public sealed partial class MeshBuilder
 
     void FlatDisc(Vector3 center, float radius, int segments, int facing)
     {
-        segments = Math.Max(3, segments);
+        segments = Math.Max(3, Scaled(segments, FewestSegments));
         var n = new Vector3(0, facing, 0);
         int mid = AddVertex(center, n, new Vector2(0.5f, 0.5f));
         int first = VertexCount;

@@ -50,6 +50,23 @@ public sealed partial class MeshBuilder
         }
     }
 
+    /// <summary>
+    /// Scales the segments around and the rings of the next round shapes (1 keeps them as asked), for a lighter copy
+    /// of the same shapes to draw when they show small. Each vertex keeps the texture coordinate of the point it sits
+    /// on, so the copy reads the same texture as the full shapes: a lathe's profile and a tube's path, which are given
+    /// as points, are thinned to every other point (at half detail), each kept one with its own coordinate.
+    /// </summary>
+    public float Detail { get; set; } = 1;
+
+    /// <summary>The fewest segments around a coarser shape keeps (a round outline even when small).</summary>
+    public const int FewestSegments = 5;
+
+    /// <summary>The fewest rings from pole to pole a coarser ellipsoid keeps.</summary>
+    public const int FewestRings = 3;
+
+    /// <summary>A count scaled by <see cref="Detail"/>, never below the floor and never above what was asked.</summary>
+    public int Scaled(int count, int floor) => Detail >= 1 ? count : Math.Min(count, Math.Max(floor, (int)MathF.Round(count * Detail)));
+
     public int VertexCount => m_positions.Count;
     public int TriangleCount => m_triangles.Count / 3;
 

@@ -19,6 +19,22 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     public Mesh? Mesh { get; set; }
 
+    /// <summary>
+    /// A lighter version of <see cref="Mesh"/> for when it shows small: the same joints and joint indices, and texture
+    /// coordinates into the same texture, so it draws with the same material. Only the drawing uses it: bounds,
+    /// baking and colliders keep the full mesh.
+    /// </summary>
+    public Mesh? FarMesh { get; set; }
+
+    /// <summary>The far mesh draws while the posed mesh covers fewer pixels than this across (its wider side on screen).</summary>
+    public float FarMeshBelowPixels { get; set; }
+
+    /// <summary>
+    /// The renderer whose size on screen picks the mesh, when not this one: the parts of one model measured by its
+    /// largest switch together.
+    /// </summary>
+    public Renderer? FarMeshSizedBy { get; set; }
+
     public IReadOnlyList<Node> Joints => m_joints;
 
     /// <summary>The joint the skeleton hangs from (the first bound one).</summary>
@@ -122,7 +138,22 @@ public sealed class SkinnedMeshRenderer : Renderer
         UpdateSkin();
         var b = PosedBounds();
         if (!pass.IsVisible(b)) return;
+        if (FarMesh is { IsDestroyed: false } far && PixelsAcross(pass, SizingBounds(b)) < FarMeshBelowPixels) mesh = far;
         pass.AddSkinned(mesh, DrawMaterial, m_skin, m_joints.Length, b.Center, Node);
+    }
+
+    /// <summary>How many pixels across the posed mesh (or the one it is sized by) shows in the pass: the measure the far mesh switches on.</summary>
+    public float PixelsAcross(DrawPass pass) => PixelsAcross(pass, SizingBounds(WorldBounds));
+
+    Bounds SizingBounds(in Bounds own) => FarMeshSizedBy is { IsDestroyed: false } by && by != this ? by.WorldBounds : own;
+
+    // The box's wider side as the pass's camera shows it, measured at the box's centre.
+    static float PixelsAcross(DrawPass pass, in Bounds b)
+    {
+        var half = b.Size / 2;
+        float wide = MathF.Abs(pass.CameraRight.X) * half.X + MathF.Abs(pass.CameraRight.Y) * half.Y + MathF.Abs(pass.CameraRight.Z) * half.Z;
+        float high = MathF.Abs(pass.CameraUp.X) * half.X + MathF.Abs(pass.CameraUp.Y) * half.Y + MathF.Abs(pass.CameraUp.Z) * half.Z;
+        return 2 * MathF.Max(wide, high) / pass.UnitsPerPixel(pass.DepthOf(b.Center));
     }
 
     /// <summary>

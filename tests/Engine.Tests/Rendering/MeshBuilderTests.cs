@@ -7,9 +7,9 @@ public class MeshBuilderTests
 {
     public static TheoryData<string> Shapes => new() { "sphere", "ellipsoid", "capsule", "tube", "lathe", "roundedbox", "box", "cone", "cylinder", "disc", "plane", "quad", "merged" };
 
-    static Mesh Build(string shape)
+    static Mesh Build(string shape, float detail = 1)
     {
-        var b = new MeshBuilder();
+        var b = new MeshBuilder { Detail = detail };
         b.At(new Vector3(1, 2, 3), new Vector3(10, 30, 0), new Vector3(1, 2, 0.5f));
         switch (shape)
         {
@@ -59,6 +59,28 @@ public class MeshBuilderTests
         var b = mesh.Bounds;
         foreach (var p in v) Assert.True(b.Contains(p));
         Assert.Equal(b.Min, v.Aggregate(Vector3.Min));
+    }
+
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("tube")]
+    [InlineData("lathe")]
+    [InlineData("cylinder")]
+    [InlineData("disc")]
+    public void A_coarser_shape_keeps_points_of_the_full_one_with_their_texture_coordinates(string shape)
+    {
+        var full = Build(shape);
+        var coarse = Build(shape, 0.5f);
+        Assert.InRange(coarse.TriangleIndexCount, 3, full.TriangleIndexCount * 0.6);
+        // Each coarse vertex is a full one, so a texture made for the full shape fits the coarse one.
+        for (int i = 0; i < coarse.VertexCount; i++)
+        {
+            int match = Enumerable.Range(0, full.VertexCount).FirstOrDefault(j =>
+                Vector3.Distance(full.Vertices[j], coarse.Vertices[i]) < 1e-5f && Vector2.Distance(full.Uvs[j], coarse.Uvs[i]) < 1e-5f, -1);
+            Assert.True(match >= 0, $"{shape}: coarse vertex {i} at {coarse.Vertices[i]} uv {coarse.Uvs[i]} is no point of the full shape");
+            Assert.Equal(1f, Vector3.Dot(full.Normals[match], coarse.Normals[i]), 3);
+        }
     }
 
     [Fact]

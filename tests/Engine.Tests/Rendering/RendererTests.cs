@@ -67,6 +67,47 @@ public class RendererTests
     }
 
     [Theory]
+    [InlineData(8f, true, false)]
+    [InlineData(12f, true, false)]   // just over the threshold on screen
+    [InlineData(13f, true, true)]    // just under it
+    [InlineData(40f, true, true)]
+    [InlineData(40f, false, true)]   // no far mesh: the full one at any distance
+    public void A_skinned_mesh_draws_its_far_mesh_only_while_it_shows_smaller_than_the_threshold(float distance, bool withFarMesh, bool showsSmall)
+    {
+        using var host = new HeadlessHost();
+        var cam = new Node("Cam") { Position = new Vector3(0, 0, -distance) }.AddComponent<Camera>();
+        var model = new Node("Model");
+        var joint = new Node("joint", model);
+        var full = new MeshBuilder { Joint = 0 }.RoundedBox(Vector3.Zero, Vector3.One, 0.2f, 6).ToMesh("full");
+        var far = new MeshBuilder { Joint = 0 }.RoundedBox(Vector3.Zero, Vector3.One, 0.2f, 1).ToMesh("far");
+        var skinned = model.AddComponent<SkinnedMeshRenderer>();
+        skinned.Bind(new[] { joint }, full);
+        if (withFarMesh) skinned.FarMesh = far;
+        skinned.FarMeshBelowPixels = 50;
+        skinned.Material.Color = Color.Red; // an instance material, as a game tints one kitten
+        // A small part of the same model, sized by the whole: it switches with it, not at its own size.
+        var part = new Node("part", model).AddComponent<SkinnedMeshRenderer>();
+        var tiny = new MeshBuilder { Joint = 0 }.Ellipsoid(Vector3.Zero, new Vector3(0.1f), 8, 4).ToMesh("tiny");
+        var tinyFar = new MeshBuilder { Joint = 0 }.Ellipsoid(Vector3.Zero, new Vector3(0.1f), 5, 3).ToMesh("tiny far");
+        part.Bind(new[] { joint }, tiny);
+        part.FarMesh = tinyFar;
+        part.FarMeshBelowPixels = 50;
+        part.FarMeshSizedBy = skinned;
+        host.Step();
+
+        var draws = host.World.GetSystem<SceneRenderer>().FramePasses[0].MeshDraws;
+        var draw = draws.Single(d => d.Source == model);
+        float across = cam.WorldToScreenPoint(new Vector3(0.5f, 0, 0)).X - cam.WorldToScreenPoint(new Vector3(-0.5f, 0, 0)).X;
+        Assert.Equal(showsSmall, across < 50);
+        Assert.Same(withFarMesh && showsSmall ? far : full, draw.Mesh);
+        Assert.Same(showsSmall ? tinyFar : tiny, draws.Single(d => d.Source == part.Node).Mesh);
+        Assert.Same(skinned.Material, draw.Material);
+        // Everything but the drawing keeps the full mesh.
+        Assert.Same(full, skinned.Mesh);
+        Assert.Equal(full.VertexCount, skinned.BakeMesh().VertexCount);
+    }
+
+    [Theory]
     [InlineData(false, 10f, 10f)]
     [InlineData(false, 4f, 30f)]
     [InlineData(true, 6f, 10f)]

@@ -4,8 +4,11 @@ using static PetGame.Content.Entities.Characters.KittenRig;
 
 namespace PetGame.Content.Entities.Characters;
 
-/// <summary>The three skinned meshes of one kitten: body (everything solid), fur tufts, and the face details.</summary>
-public sealed record KittenMeshSet(Mesh Body, Mesh Hair, Mesh Face, Texture BodyCoat, Texture HairCoat);
+/// <summary>
+/// The three skinned meshes of one kitten: body (everything solid), fur tufts, and the face details; and their
+/// lighter far-view versions, which read the same coat textures.
+/// </summary>
+public sealed record KittenMeshSet(Mesh Body, Mesh Hair, Mesh Face, Texture BodyCoat, Texture HairCoat, Mesh FarBody, Mesh FarHair, Mesh FarFace);
 
 /// <summary>
 /// Builds a kitten's meshes from its look, in model space on the shared skeleton's rest pose. The meshes are made
@@ -74,13 +77,34 @@ public static class KittenMeshes
     static readonly Vector3 s_padRadii = new(0.03f, 0.025f, 0.025f);
     static Vector3 Pad(float side) => H + new Vector3(side * 0.024f, -0.013f, 0.096f);
 
+    /// <summary>
+    /// How finely the far-view meshes are made, as a share of the full meshes' segments: at the size the far view
+    /// shows a kitten, half the segments still give round outlines and smooth shading.
+    /// </summary>
+    public const float FarDetail = 0.5f;
+
     public static KittenMeshSet Build(KittenLook look)
     {
         var painter = new CoatPainter(look);
+        var (body, hair, face) = Parts(look, painter, 1);
+        var (farBody, farHair, farFace) = Parts(look, painter, FarDetail);
+
+        var (bodyMesh, bodyCoat) = body.Finish(look.Name + " " + BodyMesh, ColliderScale, BodyTextureSize);
+        var (hairMesh, hairCoat) = hair.Finish(look.Name + " " + HairMesh, ColliderScale, HairTextureSize);
+        var (faceMesh, _) = face.Finish(look.Name + " " + FaceMesh);
+        return new KittenMeshSet(bodyMesh, hairMesh, faceMesh, bodyCoat!, hairCoat!,
+            farBody.FinishInCellsOf(body, look.Name + " " + BodyMesh + " (far)", ColliderScale),
+            farHair.FinishInCellsOf(hair, look.Name + " " + HairMesh + " (far)", ColliderScale),
+            farFace.FinishInCellsOf(face, look.Name + " " + FaceMesh + " (far)"));
+    }
+
+    // The kitten's shapes, in the same parts and order at any detail.
+    static (SkinnedPartsBuilder Body, SkinnedPartsBuilder Hair, SkinnedPartsBuilder Face) Parts(KittenLook look, CoatPainter painter, float detail)
+    {
         Func<Vector3, Vector3, Color32> Coat(BodyRegion region) => (p, n) => painter.Paint(region, p, n);
 
         // ---- body -------------------------------------------------------------------------------------
-        var body = new SkinnedPartsBuilder();
+        var body = new SkinnedPartsBuilder(detail);
         var spineChain = SkinnedPartsBuilder.Nearest(
             (J(Pelvis), R(Pelvis) + new Vector3(0, 0, -0.1f), R(Pelvis)),
             (J(Spine1), R(Spine1), R(Spine2) - new Vector3(0, 0, 0.02f)),
@@ -109,17 +133,13 @@ public static class KittenMeshes
         AddAccessory(body, look);
 
         // ---- fur tufts --------------------------------------------------------------------------------
-        var hair = new SkinnedPartsBuilder();
+        var hair = new SkinnedPartsBuilder(detail);
         AddFur(hair, look, Coat);
 
         // ---- face (unlit) -----------------------------------------------------------------------------
-        var face = new SkinnedPartsBuilder();
+        var face = new SkinnedPartsBuilder(detail);
         AddFace(face, look);
-
-        var (bodyMesh, bodyCoat) = body.Finish(look.Name + " " + BodyMesh, ColliderScale, BodyTextureSize);
-        var (hairMesh, hairCoat) = hair.Finish(look.Name + " " + HairMesh, ColliderScale, HairTextureSize);
-        var (faceMesh, _) = face.Finish(look.Name + " " + FaceMesh);
-        return new KittenMeshSet(bodyMesh, hairMesh, faceMesh, bodyCoat!, hairCoat!);
+        return (body, hair, face);
     }
 
     /// <summary>The point of the head's surface in the given direction from its centre, and its normal.</summary>
@@ -416,6 +436,8 @@ public static class KittenMeshes
     /// <summary>The front half of an ellipsoid (toward +z), for flat face details whose backs sit in the head.</summary>
     static void Dome(MeshBuilder b, Vector3 radii, int segments, int rings)
     {
+        segments = b.Scaled(segments, MeshBuilder.FewestSegments);
+        rings = b.Scaled(rings, MeshBuilder.FewestRings / 2); // a dome is half an ellipsoid
         int first = b.VertexCount;
         for (int r = 0; r <= rings; r++)
         {

@@ -15,6 +15,13 @@ public static class KittenModels
 
     public static readonly Vector3 TipsMarkerPosition = new(0, 0.6f, 0);
 
+    /// <summary>
+    /// A kitten whose body shows fewer pixels across than this (the wider side of its box on screen) draws its far
+    /// meshes. The garden's far view shows the bodies 45 to 100 pixels across, where the far meshes look the same as
+    /// the full ones; the games show one 145 pixels or more, the near view far more.
+    /// </summary>
+    public const float FarMeshBelowPixels = 120;
+
     static readonly Material s_face = new("Kitten Face") { Shading = Shading.Unlit, ShaderName = "Kitten Face" };
     static readonly Dictionary<Texture, Material> s_coats = new();
 
@@ -44,9 +51,10 @@ public static class KittenModels
         var model = new Node(look.Name, root);
         var joints = KittenRig.BuildJoints(model);
 
-        Skin(model, KittenRig.BodyMesh, meshes.Body, Coat(meshes.BodyCoat), joints, 1 / KittenRig.ColliderScale);
-        Skin(model, KittenRig.HairMesh, meshes.Hair, Coat(meshes.HairCoat), joints, 1 / KittenRig.ColliderScale);
-        Skin(model, KittenRig.FaceMesh, meshes.Face, s_face, joints, 1);
+        var body = Skin(model, KittenRig.BodyMesh, meshes.Body, meshes.FarBody, Coat(meshes.BodyCoat), joints, 1 / KittenRig.ColliderScale, null);
+        // The hair and the face go far when the body does: the three always match.
+        Skin(model, KittenRig.HairMesh, meshes.Hair, meshes.FarHair, Coat(meshes.HairCoat), joints, 1 / KittenRig.ColliderScale, body);
+        Skin(model, KittenRig.FaceMesh, meshes.Face, meshes.FarFace, s_face, joints, 1, body);
         // Tears hide by shrinking their joints, after binding so the rest pose keeps them full size.
         foreach (var j in joints)
             if (j.Name is KittenRig.TearL or KittenRig.TearR) j.LocalScale = new Vector3(0.01f);
@@ -60,11 +68,15 @@ public static class KittenModels
         root.AddComponent<KittenLife>();
     }
 
-    static void Skin(Node model, string name, Mesh mesh, Material material, Node[] joints, float scale)
+    static SkinnedMeshRenderer Skin(Node model, string name, Mesh mesh, Mesh farMesh, Material material, Node[] joints, float scale, SkinnedMeshRenderer? sizedBy)
     {
         var node = new Node(name, model) { LocalScale = new Vector3(scale) };
         var renderer = node.AddComponent<SkinnedMeshRenderer>();
         renderer.SharedMaterial = material;
         renderer.Bind(joints, mesh);
+        renderer.FarMesh = farMesh;
+        renderer.FarMeshBelowPixels = FarMeshBelowPixels;
+        renderer.FarMeshSizedBy = sizedBy;
+        return renderer;
     }
 }

@@ -9,6 +9,9 @@ namespace PetGame.Content.Entities.Characters;
 /// without gaps) and how it is coloured. The shapes' texture coordinates are packed into one square, each shape in
 /// a cell sized to its surface, and the colours can be baked into a texture there: stripes and spots then stay
 /// crisp however few vertices the shapes have, and the whole mesh has texture coordinates that cover it once.
+/// A coarser builder (detail below 1) adding the same parts in the same order makes the lighter mesh drawn when the
+/// model shows small; finished in the full builder's cells (<see cref="FinishInCellsOf"/>) it reads the full one's
+/// texture, so both draw with one material.
 /// </summary>
 public sealed class SkinnedPartsBuilder
 {
@@ -16,6 +19,11 @@ public sealed class SkinnedPartsBuilder
 
     readonly MeshBuilder m_builder = new();
     readonly List<Part> m_parts = new();
+    RectF[]? m_cells;
+    bool m_baked;
+
+    /// <param name="detail">Scales the shapes' segments (see <see cref="MeshBuilder.Detail"/>); 1 builds them as asked.</param>
+    public SkinnedPartsBuilder(float detail = 1) => m_builder.Detail = detail;
 
     public MeshBuilder Builder => m_builder;
 
@@ -59,9 +67,35 @@ public sealed class SkinnedPartsBuilder
     public (Mesh Mesh, Texture? Texture) Finish(string name, float scale = 1f, int textureSize = 0)
     {
         var mesh = m_builder.ToMesh(name);
+        var partOf = PartOfEachVertex(mesh);
+        var cells = PackCells(mesh.Vertices, mesh.Uvs, mesh.Triangles, partOf, textureSize > 0 ? 2.5f / textureSize : 0.01f);
+        PlaceInCells(mesh, partOf, cells);
+        Texture? texture = null;
+        if (textureSize > 0) texture = Bake(name, textureSize, mesh.Vertices, mesh.Normals, mesh.Uvs, mesh.Triangles, partOf);
+        if (texture != null) Whitened(mesh);
+        m_cells = cells;
+        m_baked = texture != null;
+        return (Scaled(mesh, scale), texture);
+    }
+
+    /// <summary>
+    /// The mesh of this (coarser) builder with each part's texture coordinates in the cell the full builder gave the
+    /// same part, so it reads the full mesh's texture. Both must have added the same parts in the same order.
+    /// </summary>
+    public Mesh FinishInCellsOf(SkinnedPartsBuilder full, string name, float scale = 1f)
+    {
+        var cells = full.m_cells ?? throw new InvalidOperationException("Finish the full mesh first: its cells place this one's texture coordinates.");
+        if (cells.Length != m_parts.Count)
+            throw new InvalidOperationException($"\"{name}\" has {m_parts.Count} parts where the full mesh has {cells.Length}: add the same parts in the same order.");
+        var mesh = m_builder.ToMesh(name);
+        PlaceInCells(mesh, PartOfEachVertex(mesh), cells);
+        return Scaled(full.m_baked ? Whitened(mesh) : mesh, scale);
+    }
+
+    // Which part each vertex belongs to; the part also picks the vertex's joint.
+    int[] PartOfEachVertex(Mesh mesh)
+    {
         var verts = mesh.Vertices;
-        var normals = mesh.Normals;
-        var uvs = mesh.Uvs;
         var joints = mesh.JointIndices ?? new byte[verts.Length];
         var partOf = new int[verts.Length];
         for (int k = 0; k < m_parts.Count; k++)
@@ -70,24 +104,35 @@ public sealed class SkinnedPartsBuilder
                 partOf[v] = k;
                 joints[v] = (byte)m_parts[k].Joint(verts[v]);
             }
-        var cells = PackCells(verts, uvs, mesh.Triangles, partOf, textureSize > 0 ? 2.5f / textureSize : 0.01f);
-        for (int v = 0; v < verts.Length; v++)
+        mesh.JointIndices = joints;
+        return partOf;
+    }
+
+    static void PlaceInCells(Mesh mesh, int[] partOf, RectF[] cells)
+    {
+        var uvs = mesh.Uvs;
+        for (int v = 0; v < uvs.Length; v++)
         {
             var c = cells[partOf[v]];
             uvs[v] = new Vector2(c.X + uvs[v].X * c.Width, c.Y + uvs[v].Y * c.Height);
         }
-        Texture? texture = null;
-        if (textureSize > 0)
-        {
-            texture = Bake(name, textureSize, verts, normals, uvs, mesh.Triangles, partOf);
-            mesh.Colors = Enumerable.Repeat(Color32.White, verts.Length).ToArray();
-        }
+        mesh.Uvs = uvs;
+    }
+
+    // The colours live in the texture: the vertices turn white so they do not tint it.
+    static Mesh Whitened(Mesh mesh)
+    {
+        mesh.Colors = Enumerable.Repeat(Color32.White, mesh.VertexCount).ToArray();
+        return mesh;
+    }
+
+    static Mesh Scaled(Mesh mesh, float scale)
+    {
+        var verts = mesh.Vertices;
         if (scale != 1f) for (int v = 0; v < verts.Length; v++) verts[v] *= scale;
         mesh.Vertices = verts;
-        mesh.Uvs = uvs;
-        mesh.JointIndices = joints;
         mesh.RecalculateBounds();
-        return (mesh, texture);
+        return mesh;
     }
 
     // ---- texture layout ----------------------------------------------------------------------------
