@@ -32,10 +32,7 @@ public static class StartScene
         camera.Background = Sky;
 
         new Node("Application").AddComponent<ApplicationScene>();
-        // The garden that follows the splash needs all ten kittens and its lawn; painting their meshes, coats and
-        // the lawn on workers while the splash shows takes about a third of a second off the garden's opening.
-        Entities.Characters.KittenMeshes.WarmAllInBackground();
-        Scenes.Garden.GardenGround.WarmLawnInBackground();
+        new Node("Garden Warm-up").AddComponent<GardenWarmUp>();
 
         var ui = InterfaceRoot.Create(GameConst.UIRootName).Node;
         ui.LocalPosition = new Vector3(90, 90, 0);
@@ -101,3 +98,22 @@ public static class StartScene
         subtitle.EffectColor = PetGame.Engine.Color.White;
     }
 }
+
+/// <summary>
+/// The garden that follows the splash needs all ten kittens and its lawn; painting their meshes, coats and the lawn
+/// on workers while the splash shows takes about a third of a second off the garden's opening. They start once the
+/// splash's first frame is up, so they take no cores from the interface atlas and the first frame that wait on it.
+/// </summary>
+public sealed class GardenWarmUp : Component
+{
+    int m_frames;
+
+    protected override void OnFrame()
+    {
+        if (++m_frames < 2) return;
+        Entities.Characters.KittenMeshes.WarmAllInBackground();
+        Scenes.Garden.GardenGround.WarmLawnInBackground();
+        Enabled = false;
+    }
+}
+
