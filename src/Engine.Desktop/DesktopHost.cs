@@ -43,6 +43,9 @@ public static class DesktopHost
         // Opening the store (SQLite's library, the file, its log) takes about a tenth of a second: it runs beside
         // the window's and GL's set-up and is handed over before the content is registered.
         var opening = Task.Run(() => PreferenceStore.Open(dataDir));
+        // The console's first use sets up its writer and encoding (about ten milliseconds); done here on a worker,
+        // the log's first line after the window opens finds it ready.
+        _ = Task.Run(() => Console.Out.Flush());
         var world = new World(options.Seed);
         using var stop = new StopSignals();
 
