@@ -51,6 +51,27 @@ public class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void The_splash_draws_every_sprite_from_its_own_small_atlas_with_the_game_atlas_images()
+    {
+        m_game.Start();
+        var sprites = new List<PetGame.Engine.UI.SpriteWidget>();
+        foreach (var scene in World.Scenes.Loaded)
+            foreach (var root in scene.Roots)
+                root.Walk(n => sprites.AddRange(n.GetComponents<PetGame.Engine.UI.SpriteWidget>()));
+        Assert.NotEmpty(sprites);
+        var splash = PetGame.Content.UI.GameAtlas.Splash;
+        var whole = PetGame.Content.UI.GameAtlas.Shared;
+        // A splash image missing from the small atlas would draw nothing in the game's first frame.
+        Assert.All(sprites, s =>
+        {
+            Assert.Same(splash, s.Atlas);
+            Assert.True(s.Sprite != null, $"\"{s.SpriteName}\" is not in the splash's atlas");
+            var same = whole.Find(s.SpriteName!)!;
+            Assert.Equal((same.Width, same.Height), (s.Sprite!.Width, s.Sprite.Height));
+        });
+    }
+
+    [Fact]
     public void The_splash_grows_from_its_small_layout_to_full_size_after_its_delay()
     {
         m_game.Start();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PetGame.Engine;
 using PetGame.Engine.UI;
+using PetGame.Framework.App;
 
 namespace PetGame.Content.UI;
 
@@ -118,11 +119,27 @@ public static partial class GameAtlas
     };
 
     static readonly Lazy<SpriteAtlas> s_atlas = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<SpriteAtlas> s_splash = new(BuildSplash, LazyThreadSafetyMode.ExecutionAndPublication);
 
     /// <summary>The atlas, painted on first use and then shared.</summary>
     public static SpriteAtlas Shared => s_atlas.Value;
 
-    public static void Register(AssetRegistry assets) => assets.Register(ResourcePath, () => Shared);
+    /// <summary>
+    /// The images the splash shows, again in an atlas of their own: a few milliseconds of painting, where the whole
+    /// atlas takes about 1.5 s of work on every core, which the first frame would otherwise wait for.
+    /// </summary>
+    public static readonly IReadOnlyList<string> SplashImages = new[]
+    {
+        Base.BaseArt.SkyImage, Base.BaseArt.HillImage, SharedArt.Cloud, SharedArt.Flower, SharedArt.Kitten, SharedArt.Panel, SharedArt.Paw, SharedArt.Heart,
+    };
+
+    public static SpriteAtlas Splash => s_splash.Value;
+
+    public static void Register(AssetRegistry assets)
+    {
+        assets.Register(ResourcePath, () => Shared);
+        assets.Register(SharedArt.SplashAtlasPath, () => Splash);
+    }
 
     /// <summary>
     /// Starts painting the atlas on a worker: the application calls it before it opens its window, so the painting
@@ -130,20 +147,36 @@ public static partial class GameAtlas
     /// </summary>
     public static void PaintInBackground() => Task.Run(() =>
     {
-        try { _ = s_atlas.Value; }
+        try
+        {
+            _ = s_splash.Value;
+            _ = s_atlas.Value;
+        }
         catch (Exception) { /* the first real use meets the same failure and reports it */ }
     });
 
     /// <summary>The atlas of the running world.</summary>
     public static SpriteAtlas? Load() => World.Current.Assets.Load<SpriteAtlas>(ResourcePath);
 
-    static SpriteAtlas Build()
+    static IEnumerable<Image> AllImages() => Images.Concat(HudImages()).Concat(GardenImages());
+
+    static SpriteAtlas Build() => Build("Game", AllImages());
+
+    static SpriteAtlas BuildSplash()
+    {
+        var images = AllImages().Where(i => SplashImages.Contains(i.Name)).ToList();
+        if (images.Count != SplashImages.Count)
+            throw new InvalidOperationException($"The splash's images {string.Join(", ", SplashImages.Except(images.Select(i => i.Name)))} are not in the atlas.");
+        return Build("Splash", images);
+    }
+
+    static SpriteAtlas Build(string name, IEnumerable<Image> images)
     {
         var builder = new AtlasBuilder();
         // Every name is painted once: the builder refuses a repeat, so two blocks never clash unseen.
-        foreach (var image in Images.Concat(HudImages()).Concat(GardenImages()))
+        foreach (var image in images)
             builder.Add(image.Name, image.Width, image.Height, image.Paint, image.Border);
-        return builder.Build("Game");
+        return builder.Build(name);
     }
 
     /// <summary>A kitten's face on a round sky-blue badge with a white rim.</summary>

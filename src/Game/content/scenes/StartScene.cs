@@ -23,7 +23,7 @@ public static class StartScene
     public static void Build(Scene scene)
     {
         var world = World.Current;
-        var atlas = SharedArt.Atlas(world);
+        var atlas = SharedArt.SplashAtlas(world);
         var font = SharedArt.Font(world);
 
         var cameraNode = new Node("Main Camera") { Tag = "MainCamera" };

@@ -12,6 +12,9 @@ namespace PetGame.Framework.App;
 public static class SharedArt
 {
     public const string AtlasPath = "UI/Atlas/GameAtlas";
+
+    /// <summary>The splash's own few images, in a small atlas of their own, so its first frame need not wait for the whole one.</summary>
+    public const string SplashAtlasPath = "UI/Atlas/SplashAtlas";
     public const string FontPath = "Font/Main";
 
     // Image names of the framework's own images in the atlas (white shapes the screens tint).
@@ -28,6 +31,9 @@ public static class SharedArt
     public const string Cloud = "base_cloud";
 
     public static SpriteAtlas? Atlas(World world) => Load<SpriteAtlas>(world, AtlasPath);
+
+    /// <summary>The splash's atlas, or the whole one where the content registers none.</summary>
+    public static SpriteAtlas? SplashAtlas(World world) => Load<SpriteAtlas>(world, SplashAtlasPath) ?? Atlas(world);
 
     public static InterfaceFont? Font(World world) => Load<InterfaceFont>(world, FontPath);
 
