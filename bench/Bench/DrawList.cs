@@ -13,9 +13,19 @@ public static class DrawListing
     public static int Run(string scene, bool byObject)
     {
         Log.ToConsole = false;
+        // "Main-near": the garden seen from its near marker, where the home's camera flies when a kitten is called.
+        bool near = scene == "Main-near";
         using var host = new HeadlessHost(seed: 7);
-        HomeBench.Setup(host, scene);
+        HomeBench.Setup(host, near ? HomeBench.DefaultScene : scene);
         host.Step(120);
+        if (near)
+        {
+            var marker = host.World.FindPath(Content.Scenes.Garden.GardenScene.ArtName + "/" + Content.Scenes.Garden.GardenScene.NearCameraName)!;
+            var camera = Camera.Main!.Node;
+            camera.Position = marker.Position;
+            camera.Rotation = marker.Rotation;
+            host.Step();
+        }
         var world = host.World;
         var passes = world.GetSystem<SceneRenderer>().BuildFrame();
         Console.WriteLine($"draws \"{scene}\" ({DateTime.Now:yyyy-MM-dd HH:mm})");

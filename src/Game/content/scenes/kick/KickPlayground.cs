@@ -157,15 +157,15 @@ public static class KickPlayground
         {
             // The sun with a soft halo, and puffy clouds.
             b.Color = new Color32(255, 236, 150);
-            b.Sphere(new Vector3(-4.2f, 5.2f, 14f), 0.9f, 24, 16);
+            b.Sphere(new Vector3(-4.2f, 5.2f, 14f), 0.9f, 18, 10);
             b.Color = new Color32(255, 250, 214);
-            b.Sphere(new Vector3(-4.2f, 5.2f, 14.6f), 1.25f, 24, 16);
+            b.Sphere(new Vector3(-4.2f, 5.2f, 14.6f), 1.25f, 18, 10);
             var rng = new Rng(3);
             foreach (var (x, y) in new[] { (-1.0f, 5.4f), (3.6f, 4.9f), (7.4f, 5.8f), (-8.0f, 4.2f) })
                 for (int k = 0; k < 5; k++)
                 {
                     b.Color = new Color32(255, 255, 255);
-                    b.Ellipsoid(new Vector3(x + (k - 2) * 0.55f, y + rng.Range(-0.1f, 0.3f), 15f), new Vector3(0.6f, rng.Range(0.35f, 0.55f), 0.3f), 16, 10);
+                    b.Ellipsoid(new Vector3(x + (k - 2) * 0.55f, y + rng.Range(-0.1f, 0.3f), 15f), new Vector3(0.6f, rng.Range(0.35f, 0.55f), 0.3f), 12, 7);
                 }
         });
         PropKit.Part(art, "Sky", sky, s_sky);
