@@ -6,8 +6,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The first frame needs the interface atlas; painting it beside the window's set-up gets that frame up sooner.
+        // The first frame needs the interface atlas and the font; making them beside the window's set-up gets that
+        // frame up sooner.
         PetGame.Content.UI.GameAtlas.PaintInBackground();
+        PetGame.Content.UI.GameFonts.ReadInBackground();
         return DesktopHost.Run(GameInfo.Title, world =>
         {
             PetGame.Content.GameContent.RegisterAll(world);

@@ -45,7 +45,9 @@ public class RallyWindowTests
             Assert.True(running > before + 250, $"kitten pixels right of the middle: {before}, running {running}");
             // A golden burst where the perfect hit met the ball.
             int gold = Count(perfect, 440, 200, 840, 460, Gold), goldBefore = Count(balls, 440, 200, 840, 460, Gold);
-            Assert.True(gold > goldBefore + 150, $"gold in the middle: {goldBefore}, after the perfect hit {gold}");
+            // The picture is taken 0.12 s of game time after the hit, later by up to a frame or two on a loaded
+            // machine, and the burst fades fast: 130 to 300 more gold points were seen, none without it.
+            Assert.True(gold > goldBefore + 100, $"gold in the middle: {goldBefore}, after the perfect hit {gold}");
             // The missed green ball hovers big beside the player, right of the middle.
             int hover = Count(Load("hover"), 700, 380, 940, 580, Green);
             Assert.True(hover > 200, $"green ball pixels where the missed ball hovers: {hover}");
