@@ -51,7 +51,7 @@ public static class CupProps
             LocalPosition = new Vector3(P004Scene.SlotX(slot), 0f, 0f),
             LocalEuler = P004Scene.CupRestEuler,
         };
-        PropKit.Show(cup, BodyMesh(), PropKit.Glossy);
+        PropKit.Show(cup, BodyMesh(), s_body.Value);
         var box = cup.AddComponent<BoxCollider>();
         box.Center = ToCup(new Vector3(0f, CupHeight / 2, 0f));
         box.Size = Abs(ToCup(new Vector3(DoorRadius * 2, CupHeight, DoorRadius * 2)));
@@ -87,20 +87,76 @@ public static class CupProps
 
     static readonly float[] SmileRadius = { 0.0045f };
 
-    static Mesh BodyMesh() => PropKit.Mesh("Cup Body", b =>
+    // The coral skin's outline, rim to knob: the straight side in even steps, then the rounded shoulder.
+    static readonly Vector2[] s_skin = SkinProfile();
+
+    static Vector2[] SkinProfile()
     {
-        b.Transform = UprightToCup;
-        // Coral with cream dots all over, a cream rim and a cherry knob on top.
-        b.Paint = (p, _) => Dotted(Upright(p));
-        // Fine rings up the side, so the painted dots come out round.
-        var outer = new List<Vector2>();
-        for (float y = RimHeight; y < 0.4f; y += 0.005f) outer.Add(new Vector2(BodyRadius, y));
-        outer.Add(new Vector2(BodyRadius, 0.4f));
-        outer.Add(new Vector2(BodyRadius - 0.008f, 0.423f));
-        outer.Add(new Vector2(0.128f, 0.438f));
-        outer.Add(new Vector2(0.09f, 0.452f));
-        outer.Add(new Vector2(0.0f, CupHeight));
-        b.Lathe(outer, 120);
+        var points = new List<Vector2>();
+        const int SideSteps = 8;
+        for (int i = 0; i <= SideSteps; i++) points.Add(new Vector2(BodyRadius, RimHeight + (0.4f - RimHeight) * i / SideSteps));
+        points.Add(new Vector2(BodyRadius - 0.008f, 0.423f));
+        points.Add(new Vector2(0.128f, 0.438f));
+        points.Add(new Vector2(0.09f, 0.452f));
+        points.Add(new Vector2(0.0f, CupHeight));
+        return points.ToArray();
+    }
+
+    // The dots are painted into a texture over the skin's lathe coordinates, round at any size; painted into vertex
+    // colours they took 17k triangles a cup. The top row stays white for the cup's other, vertex-coloured parts.
+    const int DotsWidth = 512, DotsRows = 256;
+    static readonly Vector2 PlainTexel = new(0.5f, (DotsRows + 0.5f) / (DotsRows + 1));
+
+    static readonly Lazy<Texture> s_dots = new(PaintDots, LazyThreadSafetyMode.ExecutionAndPublication);
+    static readonly Lazy<Material> s_body = new(() => new Material(PropKit.Glossy) { Name = "Cup Body", MainTexture = s_dots.Value },
+        LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static Texture PaintDots()
+    {
+        var pixels = new Color32[DotsWidth * (DotsRows + 1)];
+        Parallel.For(0, DotsRows, row =>
+        {
+            for (int col = 0; col < DotsWidth; col++)
+            {
+                // Two by two samples a texel, so the dots' edges come out smooth.
+                int r = 0, g = 0, bl = 0;
+                for (int sy = 0; sy < 2; sy++)
+                    for (int sx = 0; sx < 2; sx++)
+                    {
+                        var c = Dotted(SkinPoint((col + 0.25f + sx * 0.5f) / DotsWidth, (row + 0.25f + sy * 0.5f) / DotsRows));
+                        r += c.R; g += c.G; bl += c.B;
+                    }
+                pixels[row * DotsWidth + col] = new Color32((byte)(r / 4), (byte)(g / 4), (byte)(bl / 4), 255);
+            }
+        });
+        for (int col = 0; col < DotsWidth; col++) pixels[DotsRows * DotsWidth + col] = new Color32(255, 255, 255, 255);
+        var texture = new Texture(DotsWidth, DotsRows + 1, "Cup Dots") { Wrap = TextureWrap.Repeat };
+        texture.SetPixels(pixels);
+        texture.Apply();
+        return texture;
+    }
+
+    /// <summary>The upright point of the skin at lathe coordinates (u around, v along the outline by its points).</summary>
+    static Vector3 SkinPoint(float u, float v)
+    {
+        float k = v * (s_skin.Length - 1);
+        int i = Math.Clamp((int)k, 0, s_skin.Length - 2);
+        var at = Vector2.Lerp(s_skin[i], s_skin[i + 1], k - i);
+        float phi = 2 * MathF.PI * u;
+        return new Vector3(at.X * MathF.Cos(phi), at.Y, at.X * MathF.Sin(phi));
+    }
+
+    static readonly Lazy<Mesh> s_bodyMesh = new(BuildBody, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static Mesh BodyMesh() => s_bodyMesh.Value;
+
+    static Mesh BuildBody()
+    {
+        var b = new MeshBuilder { Transform = UprightToCup };
+        // Coral with cream dots all over (the texture), a cream rim and a cherry knob on top.
+        b.Color = new Color32(255, 255, 255);
+        b.Lathe(s_skin, 48);
+        int skin = b.VertexCount;
         b.Paint = null;
         b.Color = new Color32(200, 70, 80);
         var inner = new List<Vector2> { new(0.0f, CupHeight - 0.02f), new(BodyRadius - 0.012f, 0.39f), new(BodyRadius - 0.012f, RimHeight) };
@@ -137,7 +193,15 @@ public static class CupProps
             smile.Add(new Vector3(x, 0.182f + t * t * 0.012f, -BodyRadius - 0.002f));
         }
         b.Tube(smile, SmileRadius, 8);
-    });
+
+        var mesh = b.ToMesh("Cup Body");
+        // The skin reads its rows of the texture; every other part the white row, so its own colours show.
+        var uvs = mesh.Uvs;
+        for (int i = 0; i < uvs.Length; i++)
+            uvs[i] = i < skin ? new Vector2(uvs[i].X, uvs[i].Y * DotsRows / (DotsRows + 1)) : PlainTexel;
+        mesh.Uvs = uvs;
+        return mesh;
+    }
 
     static Color32 Dotted(Vector3 p)
     {
