@@ -219,6 +219,13 @@ public sealed partial class DrawPass
             && InsideSide(d, e, CameraUp, m_halfH) && InsideSide(d, e, -CameraUp, m_halfH);
     }
 
+    /// <summary>How many pixels across a world-aligned box shows (its wider side on screen, measured at its centre).</summary>
+    public float PixelsAcross(in Bounds b)
+    {
+        var e = b.Extents;
+        return 2 * MathF.Max(Reach(e, CameraRight), Reach(e, CameraUp)) / UnitsPerPixel(DepthOf(b.Center));
+    }
+
     bool InsideSide(Vector3 d, Vector3 extents, Vector3 side, float halfTan)
     {
         var n = Vector3.Normalize(side - CameraForward * halfTan);

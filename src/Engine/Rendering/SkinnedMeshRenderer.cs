@@ -138,23 +138,15 @@ public sealed class SkinnedMeshRenderer : Renderer
         UpdateSkin();
         var b = PosedBounds();
         if (!pass.IsVisible(b)) return;
-        if (FarMesh is { IsDestroyed: false } far && PixelsAcross(pass, SizingBounds(b)) < FarMeshBelowPixels) mesh = far;
+        if (FarMesh is { IsDestroyed: false } far && pass.PixelsAcross(SizingBounds(b)) < FarMeshBelowPixels) mesh = far;
         pass.AddSkinned(mesh, DrawMaterial, m_skin, m_joints.Length, b.Center, Node);
     }
 
     /// <summary>How many pixels across the posed mesh (or the one it is sized by) shows in the pass: the measure the far mesh switches on.</summary>
-    public float PixelsAcross(DrawPass pass) => PixelsAcross(pass, SizingBounds(WorldBounds));
+    public float PixelsAcross(DrawPass pass) => pass.PixelsAcross(SizingBounds(WorldBounds));
 
     Bounds SizingBounds(in Bounds own) => FarMeshSizedBy is { IsDestroyed: false } by && by != this ? by.WorldBounds : own;
 
-    // The box's wider side as the pass's camera shows it, measured at the box's centre.
-    static float PixelsAcross(DrawPass pass, in Bounds b)
-    {
-        var half = b.Size / 2;
-        float wide = MathF.Abs(pass.CameraRight.X) * half.X + MathF.Abs(pass.CameraRight.Y) * half.Y + MathF.Abs(pass.CameraRight.Z) * half.Z;
-        float high = MathF.Abs(pass.CameraUp.X) * half.X + MathF.Abs(pass.CameraUp.Y) * half.Y + MathF.Abs(pass.CameraUp.Z) * half.Z;
-        return 2 * MathF.Max(wide, high) / pass.UnitsPerPixel(pass.DepthOf(b.Center));
-    }
 
     /// <summary>
     /// The posed mesh in this object's space, written into the given mesh (for colliders that must match the pose).

@@ -145,15 +145,7 @@ public static partial class GameAtlas
     /// Starts painting the atlas on a worker: the application calls it before it opens its window, so the painting
     /// runs while the window and its graphics are set up instead of after them.
     /// </summary>
-    public static void PaintInBackground() => Task.Run(() =>
-    {
-        try
-        {
-            _ = s_splash.Value;
-            _ = s_atlas.Value;
-        }
-        catch (Exception) { /* the first real use meets the same failure and reports it */ }
-    });
+    public static void PaintInBackground() => MadeAhead.Start("The interface atlases", () => _ = s_splash.Value, () => _ = s_atlas.Value);
 
     /// <summary>The atlas of the running world.</summary>
     public static SpriteAtlas? Load() => World.Current.Assets.Load<SpriteAtlas>(ResourcePath);

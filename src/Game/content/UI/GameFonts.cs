@@ -32,11 +32,7 @@ public static class GameFonts
     /// Starts reading the font files on a worker: the splash's first frame needs the font, and the fallback face's
     /// character map takes a few milliseconds to read, which then run beside the window's set-up.
     /// </summary>
-    public static void ReadInBackground() => Task.Run(() =>
-    {
-        try { _ = s_font.Value; }
-        catch (Exception) { /* the first real use meets the same failure and reports it */ }
-    });
+    public static void ReadInBackground() => MadeAhead.Start("The interface font", () => _ = s_font.Value);
 
     /// <summary>The font of the running world; none (with a log line) when its files are missing.</summary>
     public static InterfaceFont? Load() => World.Current.Assets.Load<InterfaceFont>(ResourcePath);

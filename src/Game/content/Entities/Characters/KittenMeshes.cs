@@ -49,17 +49,9 @@ public static class KittenMeshes
             if (s_warming) return;
             s_warming = true;
         }
-        Task.Run(() =>
+        MadeAhead.Start("Kitten meshes", () =>
         {
-            try
-            {
-                foreach (var look in KittenLooks.All) For(look);
-            }
-            catch (Exception ex)
-            {
-                // The main thread builds whatever is missing when it needs it, and reports its own failure.
-                Log.Warn($"Kitten meshes were not made ahead: {ex.Message}");
-            }
+            foreach (var look in KittenLooks.All) For(look);
         });
     }
 

@@ -157,7 +157,6 @@ public static class CupProps
         b.Color = new Color32(255, 255, 255);
         b.Lathe(s_skin, 48);
         int skin = b.VertexCount;
-        b.Paint = null;
         b.Color = new Color32(200, 70, 80);
         var inner = new List<Vector2> { new(0.0f, CupHeight - 0.02f), new(BodyRadius - 0.012f, 0.39f), new(BodyRadius - 0.012f, RimHeight) };
         b.Lathe(inner, 36);

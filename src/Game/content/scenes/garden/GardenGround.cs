@@ -114,7 +114,7 @@ public static class GardenGround
     static Texture? s_lawn;
 
     /// <summary>Starts painting the lawn's colours on a worker, so the garden need not wait for them.</summary>
-    public static void WarmLawnInBackground() => Task.Run(() => _ = s_lawnPixels.Value);
+    public static void WarmLawnInBackground() => MadeAhead.Start("The lawn's colours", () => _ = s_lawnPixels.Value);
 
     static Texture LawnTexture()
     {
